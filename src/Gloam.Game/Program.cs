@@ -1,0 +1,97 @@
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Logging;
+using Gloam.Platform.Storage;
+
+namespace Gloam;
+
+/// <summary>Entry point: reads the command line, opens the window (or runs headless) and plays.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var commandLine = CommandLine.Parse(args, out var error);
+        if (commandLine is null)
+        {
+            Console.Error.WriteLine("Gloam: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (commandLine.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        return GameLauncher.Run(commandLine);
+    }
+}
+
+/// <summary>Builds the host the command line asks for and runs the game on it.</summary>
+public static class GameLauncher
+{
+    public static int Run(CommandLine commandLine)
+    {
+        var options = new RuntimeOptions
+        {
+            DevMode = commandLine.Dev,
+            Headless = commandLine.Headless,
+            Seed = commandLine.Seed,
+        };
+
+        IKeyValueStore store;
+        var dataDir = commandLine.DataDir ?? FileKeyValueStore.DefaultDirectory();
+        try
+        {
+            store = new FileKeyValueStore(dataDir);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.LogError($"The data folder {dataDir} cannot be used ({exception.Message}); progress will not be kept this run.");
+            store = new MemoryKeyValueStore();
+        }
+
+        GameHost? host;
+        if (commandLine.Headless)
+        {
+            host = new HeadlessHost(options, store);
+        }
+        else
+        {
+            host = WindowHost.TryCreate(options, store, out var problem);
+            if (host is null)
+            {
+                Console.Error.WriteLine($"Gloam: {problem}.");
+                Console.Error.WriteLine(DisplayCheck.Advice);
+                return 3;
+            }
+        }
+
+        using (host)
+        {
+            GameBoot.Start(host, commandLine);
+            var frames = commandLine.Frames ?? commandLine.BenchFrames;
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            host.Run(frames);
+            if (commandLine.BenchFrames is { } benchFrames)
+            {
+                var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+                EngineLog.Log($"bench: {benchFrames} frames in {elapsed.TotalMilliseconds:F0} ms, {elapsed.TotalMilliseconds / benchFrames:F3} ms a frame");
+            }
+
+            if (commandLine.Screenshot is { } path)
+            {
+                if (host.SaveScreenshot(path))
+                {
+                    EngineLog.Log($"Screenshot written to {path}");
+                }
+                else
+                {
+                    EngineLog.LogWarning($"No screenshot was written to {path} (the headless host draws nothing).");
+                }
+            }
+        }
+
+        return EngineLog.FatalLogged ? 1 : 0;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+
+namespace Gloam.Platform.Hosting;
+
+/// <summary>The game's command line.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: Gloam [options]
+          --dev              developer mode (debug tools, editor-only rules)
+          --headless         run without a window, GPU or sound
+          --frames N         exit after N frames (status 0 unless a fatal error was logged)
+          --data-dir DIR     folder of the settings store (default: $XDG_DATA_HOME/gloam or ~/.local/share/gloam)
+          --screenshot PATH  with --frames: write a PNG of the last frame
+          --seed N           seed of the shared random source
+          --scene NAME       open a showcase scene instead of the game (with --dev)
+          --bench-frames N   run N frames and report the mean frame time
+          --help             show this text
+        """;
+
+    public bool Dev { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int? BenchFrames { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--dev":
+                    result = result with { Dev = true };
+                    break;
+                case "--headless":
+                    result = result with { Headless = true };
+                    break;
+                case "--help" or "-h":
+                    result = result with { Help = true };
+                    break;
+                case "--frames":
+                    if (!TryInt(args, ref i, arg, min: 1, out var frames, out error))
+                    {
+                        return null;
+                    }
+
+                    result = result with { Frames = frames };
+                    break;
+                case "--bench-frames":
+                    if (!TryInt(args, ref i, arg, min: 1, out var bench, out error))
+                    {
+                        return null;
+                    }
+
+                    result = result with { BenchFrames = bench };
+                    break;
+                case "--seed":
+                    if (!TryInt(args, ref i, arg, min: int.MinValue, out var seed, out error))
+                    {
+                        return null;
+                    }
+
+                    result = result with { Seed = seed };
+                    break;
+                case "--data-dir":
+                    if (!TryText(args, ref i, arg, out var dir, out error))
+                    {
+                        return null;
+                    }
+
+                    result = result with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    if (!TryText(args, ref i, arg, out var shot, out error))
+                    {
+                        return null;
+                    }
+
+                    result = result with { Screenshot = shot };
+                    break;
+                case "--scene":
+                    if (!TryText(args, ref i, arg, out var scene, out error))
+                    {
+                        return null;
+                    }
+
+                    result = result with { Scene = scene };
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+
+        if (result.Screenshot is not null && result.Frames is null)
+        {
+            error = "--screenshot needs --frames N (the shot is of the last frame)";
+            return null;
+        }
+
+        return result;
+    }
+
+    private static bool TryText(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = string.Empty;
+            error = $"{name} needs a value";
+            return false;
+        }
+
+        value = args[++i];
+        error = null;
+        return true;
+    }
+
+    private static bool TryInt(IReadOnlyList<string> args, ref int i, string name, int min, out int value, out string? error)
+    {
+        value = 0;
+        if (!TryText(args, ref i, name, out var text, out error))
+        {
+            return false;
+        }
+
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min)
+        {
+            error = $"{name} needs a whole number{(min > int.MinValue ? $" of at least {min}" : string.Empty)}, not '{text}'";
+            return false;
+        }
+
+        return true;
+    }
+}

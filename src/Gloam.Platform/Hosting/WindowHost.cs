@@ -1,0 +1,134 @@
+using Gloam.Platform.Input;
+using Gloam.Platform.Storage;
+using Raylib_cs;
+
+namespace Gloam.Platform.Hosting;
+
+/// <summary>The game in a real window: portrait, resizable, 60 frames a second, drawn through raylib.</summary>
+public sealed class WindowHost : GameHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    private WindowHost(WindowBackend backend, RuntimeOptions options, IKeyValueStore store)
+        : base(backend, options, store)
+    {
+    }
+
+    /// <summary>Whether a frame counter is drawn in the corner.</summary>
+    public bool ShowFrameCounter { get; set; } = true;
+
+    /// <summary>Opens the window; null with <paramref name="problem"/> set when no display can be opened.</summary>
+    public static WindowHost? TryCreate(RuntimeOptions options, IKeyValueStore store, out string? problem)
+    {
+        problem = DisplayCheck.Problem();
+        if (problem is not null)
+        {
+            return null;
+        }
+
+        var backend = new WindowBackend(DefaultWidth, DefaultHeight, "Gloam");
+        return new WindowHost(backend, options, store);
+    }
+
+    protected override void DrawOverlay()
+    {
+        if (ShowFrameCounter)
+        {
+            var text = "frame " + Runtime.Clock.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  " + Raylib.GetFPS().ToString(System.Globalization.CultureInfo.InvariantCulture) + " fps";
+            Raylib.DrawText(text, 8, 8, 16, new Raylib_cs.Color(255, 255, 255, 200));
+        }
+    }
+}
+
+/// <summary>The raylib window: frame time, mouse as one touch, keys, drawing and screenshots.</summary>
+internal sealed class WindowBackend : IHostBackend
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    public WindowBackend(int width, int height, string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    public bool IsHeadless => false;
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
+
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    public float ReadFrameTime() => Raylib.GetFrameTime();
+
+    public void PollInput(InputState input)
+    {
+        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        foreach (var (key, raylibKey) in KeyMap)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        }
+    }
+
+    public void BeginDraw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 28, 255));
+    }
+
+    public void EndDraw() => Raylib.EndDrawing();
+
+    public bool SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void ApplyTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond <= 0 ? 0 : framesPerSecond);
+
+    public void Dispose() => Raylib.CloseWindow();
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>
+        {
+            (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Up, KeyboardKey.Up),
+            (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Backquote, KeyboardKey.Grave), (Key.LeftShift, KeyboardKey.LeftShift), (Key.LeftControl, KeyboardKey.LeftControl),
+        };
+        for (var i = 0; i < 26; i++)
+        {
+            map.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        return [.. map];
+    }
+}
