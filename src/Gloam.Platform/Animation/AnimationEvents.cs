@@ -58,7 +58,7 @@ internal readonly record struct ClipEvent(float Time, string Function, object? A
             return e.stringParameter;
         }
 
-        return e.floatParameter != 0f ? e.floatParameter : e.intParameter;
+        return e.floatParameter != 0f ? (object)e.floatParameter : (object)e.intParameter;
     }
 
     private static void InsertionSort(float[] keys, ClipEvent[] items)
