@@ -68,7 +68,6 @@ public class AnimationBench
 
     private static AnimatorControllerDefinition Controller() => new()
     {
-        name = "Bench",
         parameters =
         [
             new() { name = "Speed", type = AnimatorParameterType.Float, defaultValue = 1f },

@@ -1,3 +1,5 @@
+using Gloam.Platform.Content;
+
 namespace Gloam.Platform.Animation;
 
 /// <summary>Kinds of animator parameter.</summary>
@@ -54,14 +56,12 @@ public enum AnimatorMotion
 }
 
 /// <summary>
-/// An animation controller as content: named parameters and one or more layers of states. Shared by every
-/// animator that uses it; animators compile it when they bind and never change it.
+/// An animation controller as content (a settings asset, "settings/animators/Grunt.asset.json"): named
+/// parameters and one or more layers of states. Shared by every animator that refers to it; animators
+/// compile it when they bind and never change it.
 /// </summary>
-public sealed class AnimatorControllerDefinition
+public sealed class AnimatorControllerDefinition : SettingsAsset
 {
-    /// <summary>Name used in log lines.</summary>
-    public string name = "";
-
     public List<AnimatorParameterDefinition> parameters = [];
 
     /// <summary>State machines run side by side (a base layer of moves, an attack layer...); their motions add up.</summary>

@@ -35,7 +35,7 @@ internal sealed class CompiledController
     /// <summary>Checks a definition; faults are logged with the controller's name and the faulty part is left out.</summary>
     public static CompiledController Compile(AnimatorControllerDefinition definition)
     {
-        var name = string.IsNullOrEmpty(definition.name) ? "controller" : definition.name;
+        var name = string.IsNullOrEmpty(definition.Name) ? "(unnamed)" : definition.Name;
         var parameters = new List<ParameterSlot>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in definition.parameters ?? [])

@@ -1,4 +1,5 @@
 using Gloam.Platform.Animation;
+using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
 
@@ -43,52 +44,49 @@ internal static class AnimationFixtures
             attackEvents.Add(new AnimationEventDefinition { time = attackLength, function = "AttackEnd" });
         }
 
-        var controller = new AnimatorControllerDefinition
-        {
-            name = "Character",
-            parameters =
-            [
-                new() { name = "Speed", type = AnimatorParameterType.Float, defaultValue = 1f },
-                new() { name = "AttackSpeed", type = AnimatorParameterType.Float, defaultValue = 1f },
-                new() { name = "WalkId", type = AnimatorParameterType.Float },
-                new() { name = "AttackId", type = AnimatorParameterType.Float },
-                new() { name = "State", type = AnimatorParameterType.Int },
-                new() { name = "Attack", type = AnimatorParameterType.Trigger },
-                new() { name = "StopAttack", type = AnimatorParameterType.Trigger },
-            ],
-            layers =
-            [
-                new()
-                {
-                    name = "Base",
-                    states =
-                    [
-                        new() { name = "Idle", length = 2f, loop = true, motion = AnimatorMotion.Idle },
-                        new() { name = "Walk", length = 0.8f, loop = true, speedParameter = "Speed", motion = AnimatorMotion.Walk },
-                    ],
-                    transitions =
-                    [
-                        new() { from = "Idle", to = "Walk", conditions = [new() { parameter = "State", mode = AnimatorConditionMode.Equals, threshold = 1 }] },
-                        new() { from = "Walk", to = "Idle", conditions = [new() { parameter = "State", mode = AnimatorConditionMode.NotEqual, threshold = 1 }] },
-                    ],
-                },
-                new()
-                {
-                    name = "Attack",
-                    defaultState = "Empty",
-                    states =
-                    [
-                        new() { name = "Empty" },
-                        new() { name = "Attack", length = attackLength, loop = attackLoops, speedParameter = "AttackSpeed", events = attackEvents, motion = AnimatorMotion.Attack },
-                    ],
-                    transitions =
-                    [
-                        new() { to = "Attack", conditions = [new() { parameter = "Attack", mode = AnimatorConditionMode.If }] },
-                        new() { from = "Attack", to = "Empty", conditions = [new() { parameter = "StopAttack", mode = AnimatorConditionMode.If }] },
-                    ],
-                },
-            ],
-        };
+        var controller = SettingsAsset.Create<AnimatorControllerDefinition>("Character");
+        controller.parameters =
+        [
+            new() { name = "Speed", type = AnimatorParameterType.Float, defaultValue = 1f },
+            new() { name = "AttackSpeed", type = AnimatorParameterType.Float, defaultValue = 1f },
+            new() { name = "WalkId", type = AnimatorParameterType.Float },
+            new() { name = "AttackId", type = AnimatorParameterType.Float },
+            new() { name = "State", type = AnimatorParameterType.Int },
+            new() { name = "Attack", type = AnimatorParameterType.Trigger },
+            new() { name = "StopAttack", type = AnimatorParameterType.Trigger },
+        ];
+        controller.layers =
+        [
+            new()
+            {
+                name = "Base",
+                states =
+                [
+                    new() { name = "Idle", length = 2f, loop = true, motion = AnimatorMotion.Idle },
+                    new() { name = "Walk", length = 0.8f, loop = true, speedParameter = "Speed", motion = AnimatorMotion.Walk },
+                ],
+                transitions =
+                [
+                    new() { from = "Idle", to = "Walk", conditions = [new() { parameter = "State", mode = AnimatorConditionMode.Equals, threshold = 1 }] },
+                    new() { from = "Walk", to = "Idle", conditions = [new() { parameter = "State", mode = AnimatorConditionMode.NotEqual, threshold = 1 }] },
+                ],
+            },
+            new()
+            {
+                name = "Attack",
+                defaultState = "Empty",
+                states =
+                [
+                    new() { name = "Empty" },
+                    new() { name = "Attack", length = attackLength, loop = attackLoops, speedParameter = "AttackSpeed", events = attackEvents, motion = AnimatorMotion.Attack },
+                ],
+                transitions =
+                [
+                    new() { to = "Attack", conditions = [new() { parameter = "Attack", mode = AnimatorConditionMode.If }] },
+                    new() { from = "Attack", to = "Empty", conditions = [new() { parameter = "StopAttack", mode = AnimatorConditionMode.If }] },
+                ],
+            },
+        ];
 
         // A looping attack runs until it is stopped; a single one also leaves at its end.
         if (!attackLoops)
