@@ -143,8 +143,9 @@ internal sealed class AnimationEventBuffer
     }
 
     /// <summary>
-    /// Delivers the collected events in frame order to the components of <paramref name="target"/>; stops when
-    /// <paramref name="stillValid"/> turns false (the object was destroyed or the clip was replaced by a handler).
+    /// Delivers the collected events in frame order to the components of <paramref name="target"/>; stops once a
+    /// handler destroys or deactivates the object, or replaces what <paramref name="owner"/> plays (its
+    /// generation moves on from <paramref name="generation"/>).
     /// </summary>
     public void Deliver(GameObject target, IAnimated owner, int generation)
     {
