@@ -16,6 +16,12 @@ public sealed class AnimationCurve
 {
     private Keyframe[] _keys;
 
+    /// <summary>A curve without keys (0 everywhere); content readers fill <see cref="Keys"/>.</summary>
+    public AnimationCurve()
+    {
+        _keys = [];
+    }
+
     public AnimationCurve(params Keyframe[] keys)
     {
         _keys = Sorted(keys);
@@ -99,11 +105,6 @@ public sealed class AnimationCurve
         var h01 = (-2f * s3) + (3f * s2);
         var h11 = s3 - s2;
         return (h00 * a.Value) + (h10 * span * a.OutTangent) + (h01 * b.Value) + (h11 * span * b.InTangent);
-    }
-
-    private AnimationCurve()
-    {
-        _keys = [];
     }
 
     private static float Slope(Keyframe a, Keyframe b) => b.Time > a.Time ? (b.Value - a.Value) / (b.Time - a.Time) : 0f;

@@ -4,7 +4,8 @@ namespace Gloam.Platform.Tweening;
 /// A handle to a sequence: tweens and callbacks on one timeline, played as one tween. Build it right after
 /// <see cref="Tween.Sequence"/>, before its first frame; set a tween's delay and loops before adding it, because
 /// its place on the timeline is fixed when it is added. A tween in a sequence is played, completed and killed
-/// with it (it can still be killed alone; a killed part is skipped).
+/// with it (it can still be killed alone; a killed part is skipped). Its parts play on the sequence's clock, so
+/// the sequence's <see cref="SetUpdate"/> decides whether they ignore the time scale.
 /// </summary>
 public readonly struct Sequence
 {

@@ -63,7 +63,7 @@ public readonly partial struct Tween
     }
 
     /// <summary>Adds <paramref name="by"/> to the world position over time; several such moves on one transform
-    /// sum, and each leaves its own offset when it ends.</summary>
+    /// sum, and each leaves its own offset when it ends. Blendable tweens are always relative.</summary>
     public static Tween BlendableMoveBy(Transform transform, Vector3 by, float duration) => OfTransform(TweenProperty.BlendMove, transform, new(by, 0f), duration);
 
     public static Tween BlendableLocalMoveBy(Transform transform, Vector3 by, float duration) => OfTransform(TweenProperty.BlendLocalMove, transform, new(by, 0f), duration);

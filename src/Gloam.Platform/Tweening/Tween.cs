@@ -36,7 +36,8 @@ public readonly partial struct Tween
 
     internal TweenCore? Live => _core is not null && _core.Generation == _generation && !_core.IsDead ? _core : null;
 
-    /// <summary>Eases the tween; <see cref="Ease.Unset"/> or an unknown value gives <see cref="DefaultEase"/>.</summary>
+    /// <summary>Eases the tween; <see cref="Ease.Unset"/> or an unknown value gives <see cref="DefaultEase"/>
+    /// (a sequence's timeline: linear).</summary>
     public Tween SetEase(Ease ease)
     {
         if (Live is { } core)
@@ -46,7 +47,7 @@ public readonly partial struct Tween
                 EngineLog.LogWarning("Unknown ease {0}; the default ease is used.", (int)ease);
             }
 
-            core.Ease = Eases.IsKnown(ease) ? ease : DefaultEase;
+            core.Ease = Eases.IsKnown(ease) ? ease : core is SequenceCore ? Ease.Linear : DefaultEase;
             core.Curve = null;
         }
 

@@ -109,6 +109,12 @@ internal abstract class TweenCore(TweenManager manager)
             return;
         }
 
+        if (SubjectDestroyed())
+        {
+            Kill();
+            return;
+        }
+
         if (!IsEndless)
         {
             Goto(Span);

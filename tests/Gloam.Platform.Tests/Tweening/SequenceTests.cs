@@ -107,6 +107,23 @@ public class SequenceTests
     }
 
     [Fact]
+    public void AYoyoSequencePlaysItsTimelineBackToTheStart()
+    {
+        using var host = NewHost();
+        var box = new Box();
+        var sequence = Tween.Sequence().Append(Linear(box, 1f, 0.5f)).AppendInterval(0.5f).SetLoops(2, LoopType.Yoyo);
+
+        host.Run(1.25f);
+        Assert.Equal(1f, box.Value);
+        host.Run(0.5f);
+        Assert.Equal(0.5f, box.Value, 4);
+        host.Run(0.25f);
+
+        Assert.Equal(0f, box.Value);
+        Assert.False(sequence.IsActive);
+    }
+
+    [Fact]
     public void ASequenceIgnoringTheTimeScalePlaysWhileTheGameIsPaused()
     {
         using var host = NewHost();

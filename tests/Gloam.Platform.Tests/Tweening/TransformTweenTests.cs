@@ -171,6 +171,23 @@ public class TransformTweenTests
     }
 
     [Fact]
+    public void CompletingATweenWhoseObjectIsGoneRunsNoCallback()
+    {
+        using var host = NewHost();
+        var go = new GameObject("gone");
+        var box = new Box();
+        var scale = box.Hook(Tween.LocalScale(go.Transform, 3f, 1f));
+        host.Run(0.25f);
+
+        GameObject.DestroyImmediate(go);
+        scale.Complete();
+
+        Assert.False(scale.IsActive);
+        Assert.Equal(0, box.Completes);
+        Assert.True(go.Transform.LocalScale.X < 3f);
+    }
+
+    [Fact]
     public void KillingTheTweensOfATransformSparesOthersAndReachesIntoSequences()
     {
         using var host = NewHost();
