@@ -17,7 +17,11 @@ internal abstract class TweenCore(TweenManager manager)
 
     internal bool IsDead { get; private set; } = true;
 
-    /// <summary>The sequence that plays this tween; null for a tween the manager plays.</summary>
+    /// <summary>Waiting in its manager's pool; guards against pooling one object twice.</summary>
+    internal bool InPool { get; set; }
+
+    /// <summary>The sequence that plays this tween; null for a tween the manager plays. Kept while pooled, so a
+    /// part whose sequence already pooled it is still recognised as a part when the manager's list is compacted.</summary>
     internal SequenceCore? Owner { get; set; }
 
     internal float Delay { get; set; }
@@ -66,6 +70,7 @@ internal abstract class TweenCore(TweenManager manager)
     internal void Revive(Ease defaultEase)
     {
         IsDead = false;
+        InPool = false;
         Owner = null;
         Delay = 0f;
         Duration = 0f;

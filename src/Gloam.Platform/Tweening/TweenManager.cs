@@ -144,15 +144,19 @@ public sealed class TweenManager : IFrameStep
     /// <summary>Takes an ended tween back into its pool.</summary>
     internal void Recycle(TweenCore core)
     {
+        if (core.InPool)
+        {
+            return;
+        }
+
+        core.InPool = true;
         switch (core)
         {
             case SequenceCore sequence:
                 sequence.ReleaseChildren();
-                sequence.Owner = null;
                 _sequences.Push(sequence);
                 break;
             case Tweener tweener:
-                tweener.Owner = null;
                 tweener.Getter = null;
                 tweener.Setter = null;
                 tweener.Transform = null;

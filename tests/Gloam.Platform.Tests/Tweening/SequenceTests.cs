@@ -124,6 +124,24 @@ public class SequenceTests
     }
 
     [Fact]
+    public void ASequenceEndedInItsFirstFrameDoesNotPoolItsPartsTwice()
+    {
+        using var host = NewHost();
+        var sequence = Tween.Sequence();
+        sequence.Append(Linear(new Box(), 1f, 0f)).Append(Linear(new Box(), 1f, 0f));
+        sequence.Kill();
+        host.RunFrames(1);
+
+        // Two parts pooled twice would hand one object to two of these tweens.
+        var boxes = new[] { new Box(), new Box(), new Box(), new Box() };
+        var tweens = boxes.Select((b, i) => Linear(b, i + 1f, 0.5f)).ToArray();
+        host.Run(0.5f);
+
+        Assert.Equal([1f, 2f, 3f, 4f], boxes.Select(b => b.Value));
+        Assert.All(tweens, t => Assert.False(t.IsActive));
+    }
+
+    [Fact]
     public void ASequenceIgnoringTheTimeScalePlaysWhileTheGameIsPaused()
     {
         using var host = NewHost();
