@@ -306,10 +306,48 @@ public static class SaveableFieldSerializer
                 text.Append(' ');
             }
 
-            text.Append(values[i].ToString(CultureInfo.InvariantCulture));
+            text.Append(FormatFloat(values[i]));
         }
 
         return text.ToString();
+    }
+
+    /// <summary>The shortest text that reads back as the same float, never with an exponent (the reader takes none).</summary>
+    public static string FormatFloat(float value)
+    {
+        var text = value.ToString(CultureInfo.InvariantCulture);
+        var e = text.IndexOf('E', StringComparison.Ordinal);
+        if (e < 0)
+        {
+            return text;
+        }
+
+        var exponent = int.Parse(text.AsSpan(e + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        var mantissa = text[..e];
+        var negative = mantissa.StartsWith('-');
+        if (negative)
+        {
+            mantissa = mantissa[1..];
+        }
+
+        var dot = mantissa.IndexOf('.', StringComparison.Ordinal);
+        var digits = dot < 0 ? mantissa : mantissa.Remove(dot, 1);
+        var point = (dot < 0 ? mantissa.Length : dot) + exponent;
+        string plain;
+        if (point <= 0)
+        {
+            plain = "0." + new string('0', -point) + digits;
+        }
+        else if (point >= digits.Length)
+        {
+            plain = digits + new string('0', point - digits.Length);
+        }
+        else
+        {
+            plain = digits[..point] + "." + digits[point..];
+        }
+
+        return negative ? "-" + plain : plain;
     }
 
     private static string ToHex(Color colour)
