@@ -5,7 +5,7 @@ using Color = Gloam.Platform.Mathematics.Color;
 
 namespace Gloam.Platform.Tests.Framework;
 
-public sealed class SaveableFieldSerializerTests
+public sealed class StoredFieldSerializerTests
 {
     private enum Skin
     {
@@ -15,7 +15,7 @@ public sealed class SaveableFieldSerializerTests
 
     private class SaveableBase
     {
-        [SaveableField("level")]
+        [StoredField("level")]
         private int _level = 1;
 
         public int Level
@@ -27,34 +27,34 @@ public sealed class SaveableFieldSerializerTests
 
     private sealed class HeroAsset : SaveableBase
     {
-        [SaveableField("skinsOpened")]
+        [StoredField("skinsOpened")]
         public List<int>? skinsOpened;
 
-        [SaveableField("owned")]
+        [StoredField("owned")]
         public bool owned;
 
-        [SaveableField("speed")]
+        [StoredField("speed")]
         public float speed = 2.5f;
 
-        [SaveableField("title")]
+        [StoredField("title")]
         public string title = "rookie";
 
-        [SaveableField("skin")]
+        [StoredField("skin")]
         public Skin skin;
 
-        [SaveableField("weights")]
+        [StoredField("weights")]
         public List<float>? weights;
 
-        [SaveableField("spawn")]
+        [StoredField("spawn")]
         public Vector3 spawn;
 
-        [SaveableField("size")]
+        [StoredField("size")]
         public Vector2 size;
 
-        [SaveableField("facing")]
+        [StoredField("facing")]
         public Quaternion facing = Quaternion.Identity;
 
-        [SaveableField("tint")]
+        [StoredField("tint")]
         public Color tint = new(1f, 1f, 1f);
 
         public int notSaved = 9;
@@ -80,9 +80,9 @@ public sealed class SaveableFieldSerializerTests
             notSaved = 1,
         };
 
-        SaveableFieldSerializer.Save(hero, "Ninja", store);
+        StoredFieldSerializer.Save(hero, "Ninja", store);
         var loaded = new HeroAsset();
-        SaveableFieldSerializer.Load(loaded, "Ninja", store);
+        StoredFieldSerializer.Load(loaded, "Ninja", store);
 
         Assert.Equal(4, store.GetInt("Ninja level"));
         Assert.Equal("0 3 12", store.GetString("Ninja skinsOpened"));
@@ -113,9 +113,9 @@ public sealed class SaveableFieldSerializerTests
         store.SetInt("Knight level", 7);
 
         var ninja = new HeroAsset();
-        SaveableFieldSerializer.Load(ninja, "Ninja", store);
+        StoredFieldSerializer.Load(ninja, "Ninja", store);
         var knight = new HeroAsset();
-        SaveableFieldSerializer.Load(knight, "Knight", store);
+        StoredFieldSerializer.Load(knight, "Knight", store);
 
         Assert.Equal(1, ninja.Level);
         Assert.Equal(2.5f, ninja.speed);
@@ -126,12 +126,37 @@ public sealed class SaveableFieldSerializerTests
         Assert.Equal(7, knight.Level);
     }
 
+    [AttributeUsage(AttributeTargets.Field)]
+    private sealed class OwnMarkerAttribute(string key) : Attribute, IStoredFieldKey
+    {
+        public string Key { get; } = key;
+    }
+
+    private sealed class PetsLibrary
+    {
+        [OwnMarker("activePetId")]
+        public int activePetId;
+    }
+
+    [Fact]
+    public void AFeatureMayMarkFieldsWithAnAttributeOfItsOwn()
+    {
+        var store = new MemoryKeyValueStore();
+        StoredFieldSerializer.Save(new PetsLibrary { activePetId = 3 }, "Pets", store);
+
+        var pets = new PetsLibrary();
+        StoredFieldSerializer.Load(pets, "Pets", store);
+
+        Assert.Equal(3, store.GetInt("Pets activePetId"));
+        Assert.Equal(3, pets.activePetId);
+    }
+
     [Fact]
     public void AListThatIsNoneIsNotWritten()
     {
         var store = new MemoryKeyValueStore();
 
-        SaveableFieldSerializer.Save(new HeroAsset(), "Ninja", store);
+        StoredFieldSerializer.Save(new HeroAsset(), "Ninja", store);
 
         Assert.False(store.HasKey("Ninja skinsOpened"));
         Assert.False(store.HasKey("Ninja weights"));
@@ -154,11 +179,11 @@ public sealed class SaveableFieldSerializerTests
         store.SetString(key, stored);
         var hero = new HeroAsset();
 
-        SaveableFieldSerializer.Load(hero, "Ninja", store);
+        StoredFieldSerializer.Load(hero, "Ninja", store);
 
         // Written back, the field shows what was read.
         var check = new MemoryKeyValueStore();
-        SaveableFieldSerializer.Save(hero, "Ninja", check);
+        StoredFieldSerializer.Save(hero, "Ninja", check);
         Assert.Equal(expected, check.GetString("Ninja " + field));
     }
 
@@ -169,7 +194,7 @@ public sealed class SaveableFieldSerializerTests
     [InlineData(0.1f, "0.1")]
     public void FloatsAreWrittenWithoutAnExponentSoTheyReadBack(float value, string text)
     {
-        Assert.Equal(text, SaveableFieldSerializer.FormatFloat(value));
-        Assert.Equal(value, SaveableFieldSerializer.ParseFloat(text));
+        Assert.Equal(text, StoredFieldSerializer.FormatFloat(value));
+        Assert.Equal(value, StoredFieldSerializer.ParseFloat(text));
     }
 }

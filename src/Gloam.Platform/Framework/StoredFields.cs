@@ -8,21 +8,30 @@ using Color = Gloam.Platform.Mathematics.Color;
 
 namespace Gloam.Platform.Framework;
 
-/// <summary>Marks a field that <see cref="SaveableFieldSerializer"/> keeps in the key-value store under its owner's prefix, a blank and <see cref="Key"/>.</summary>
+/// <summary>
+/// What <see cref="StoredFieldSerializer"/> looks for on a field: an attribute that names the field's key.
+/// A feature with a marker of its own (the saveable settings assets) implements this on that marker.
+/// </summary>
+public interface IStoredFieldKey
+{
+    string Key { get; }
+}
+
+/// <summary>Marks a field that <see cref="StoredFieldSerializer"/> keeps in the key-value store under its owner's prefix, a blank and <see cref="Key"/>.</summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class SaveableFieldAttribute(string key) : Attribute
+public sealed class StoredFieldAttribute(string key) : Attribute, IStoredFieldKey
 {
     public string Key { get; } = key;
 }
 
 /// <summary>
-/// Reads and writes the fields of an object marked with <see cref="SaveableFieldAttribute"/>, public or
-/// not, in declaration order, under the store key "&lt;prefix&gt; &lt;field key&gt;". Kinds: int; bool (1 or 0);
+/// Reads and writes the fields of an object marked with <see cref="StoredFieldAttribute"/> (or another
+/// attribute that implements <see cref="IStoredFieldKey"/>), public or not, in declaration order, under the store key "&lt;prefix&gt; &lt;field key&gt;". Kinds: int; bool (1 or 0);
 /// float; string; enums (by value name); lists of ints and of floats, 2D and 3D vectors and rotations (numbers
 /// joined by single blanks); colours (RRGGBB in upper-case hex). A missing key leaves the field as it is;
 /// an unreadable number reads as 0.
 /// </summary>
-public static class SaveableFieldSerializer
+public static class StoredFieldSerializer
 {
     // Numbers as written on any device: a comma is read as the decimal point, blanks and signs on either side.
     private const NumberStyles FloatStyle = NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite
@@ -51,7 +60,7 @@ public static class SaveableFieldSerializer
             }
             catch (Exception exception) when (exception is FormatException or OverflowException or ArgumentException)
             {
-                Log.Warning($"Could not read '{key}' into {target.GetType().Name}.{field.Name}: {exception.Message}", nameof(SaveableFieldSerializer));
+                Log.Warning($"Could not read '{key}' into {target.GetType().Name}.{field.Name}: {exception.Message}", nameof(StoredFieldSerializer));
             }
         }
     }
@@ -218,9 +227,13 @@ public static class SaveableFieldSerializer
         var fields = new List<(FieldInfo, string)>();
         foreach (var t in chain)
         {
-            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            var declared = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+
+            // Reflection does not promise declaration order; metadata order is it.
+            Array.Sort(declared, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            foreach (var field in declared)
             {
-                var marker = field.GetCustomAttribute<SaveableFieldAttribute>();
+                var marker = MarkerOf(field);
                 if (marker is null)
                 {
                     continue;
@@ -228,7 +241,7 @@ public static class SaveableFieldSerializer
 
                 if (!IsSupported(field.FieldType))
                 {
-                    Log.Error($"{t.Name}.{field.Name} is marked saveable but a {field.FieldType.Name} cannot be stored; it is skipped.", nameof(SaveableFieldSerializer));
+                    Log.Error($"{t.Name}.{field.Name} is marked saveable but a {field.FieldType.Name} cannot be stored; it is skipped.", nameof(StoredFieldSerializer));
                     continue;
                 }
 
@@ -239,6 +252,19 @@ public static class SaveableFieldSerializer
         cached = [.. fields];
         FieldsByType[type] = cached;
         return cached;
+    }
+
+    private static IStoredFieldKey? MarkerOf(FieldInfo field)
+    {
+        foreach (var attribute in field.GetCustomAttributes(inherit: false))
+        {
+            if (attribute is IStoredFieldKey marker)
+            {
+                return marker;
+            }
+        }
+
+        return null;
     }
 
     private static bool IsSupported(Type type) =>
