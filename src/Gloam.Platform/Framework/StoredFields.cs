@@ -87,7 +87,18 @@ public static class StoredFieldSerializer
 
     /// <summary>Reads a number piece: commas become points, then a plain decimal number; anything else is 0.</summary>
     public static float ParseFloat(string text) =>
-        float.TryParse(text.Replace(',', '.'), FloatStyle, CultureInfo.InvariantCulture, out var value) ? value : 0f;
+        float.TryParse(text.Replace(',', '.'), FloatStyle, ReadFormat, out var value) ? value : 0f;
+
+    // The en-US number format (a dollar sign may stand before a number), built on the invariant one because
+    // the game runs with invariant globalization.
+    private static readonly NumberFormatInfo ReadFormat = MakeReadFormat();
+
+    private static NumberFormatInfo MakeReadFormat()
+    {
+        var format = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
+        format.CurrencySymbol = "$";
+        return format;
+    }
 
     private static bool TryRead(Type type, object? current, string key, IKeyValueStore store, out object? value)
     {
