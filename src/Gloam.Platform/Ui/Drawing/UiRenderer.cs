@@ -15,7 +15,6 @@ internal sealed unsafe class UiRenderer : IFrameStep
 {
     private const int FontBaseSize = 64;
     private const int Quads = 0x0007;
-    private const int Triangles = 0x0004;
 
     private static readonly Vector2[] OutlineOffsets = [new(-1f, -1f), new(1f, -1f), new(-1f, 1f), new(1f, 1f)];
     private static readonly Vector2[] Outline8Offsets =
@@ -51,7 +50,10 @@ internal sealed unsafe class UiRenderer : IFrameStep
         }
         finally
         {
+            // Culling is applied when the batch is drawn, so the UI's batch must be drawn before it comes back:
+            // mirrored widgets and radial fills have the other winding.
             EndScissor();
+            Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
     }
@@ -268,11 +270,13 @@ internal sealed unsafe class UiRenderer : IFrameStep
         Rlgl.SetTexture(texture.Id);
         for (var i = 0; i + 1 < count; i++)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            Rlgl.Begin(Triangles);
+            // A triangle as a quad with its last corner twice: textured triangles do not batch with quads.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(Quads);
             Rlgl.Color4ub(r, g, b, a);
             Vertex(matrix, rect, center);
             Vertex(matrix, rect, _radial[i]);
+            Vertex(matrix, rect, _radial[i + 1]);
             Vertex(matrix, rect, _radial[i + 1]);
             Rlgl.End();
         }

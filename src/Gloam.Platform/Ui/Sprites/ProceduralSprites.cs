@@ -51,7 +51,7 @@ public static class ProceduralSprites
     {
         return shape switch
         {
-            SpriteShape.Square => Fill(name, 8, 8, SpriteBorder.None, (_, _) => (0f, Color.White)),
+            SpriteShape.Square => Fill(name, 8, 8, SpriteBorder.None, (_, _) => (-1f, Color.White)),
             SpriteShape.Placeholder => Fill(name, 8, 8, SpriteBorder.None, (_, _) => (-1f, Color.Magenta)),
             SpriteShape.RoundedRect => RoundedRect(name, radius),
             SpriteShape.Circle => Fill(name, 128, 128, SpriteBorder.None, (p, _) => (p.Length() - 63f, Color.White)),
