@@ -69,31 +69,41 @@ public static class ContentWriter
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    // Only objects that some written field refers to get an id.
+    // Only objects that some written field refers to get an id, numbered in tree order so output is stable.
     private static Dictionary<GameObject, string> AssignIds(IReadOnlyList<GameObject> roots)
     {
-        var inTree = new HashSet<GameObject>();
+        var order = new List<GameObject>();
         foreach (var root in roots)
         {
-            Collect(root, inTree);
+            Collect(root, order);
         }
 
-        var ids = new Dictionary<GameObject, string>();
-        foreach (var gameObject in inTree)
+        var inTree = new HashSet<GameObject>(order);
+        var referenced = new HashSet<GameObject>();
+        foreach (var gameObject in order)
         {
             foreach (var component in gameObject.Components)
             {
                 foreach (var field in FieldSchema.For(component.GetType()).Fields)
                 {
-                    VisitReferences(field.GetValue(component), inTree, ids);
+                    VisitReferences(field.GetValue(component), inTree, referenced);
                 }
+            }
+        }
+
+        var ids = new Dictionary<GameObject, string>();
+        foreach (var gameObject in order)
+        {
+            if (referenced.Contains(gameObject))
+            {
+                ids[gameObject] = "o" + (ids.Count + 1).ToString(CultureInfo.InvariantCulture);
             }
         }
 
         return ids;
     }
 
-    private static void Collect(GameObject gameObject, HashSet<GameObject> into)
+    private static void Collect(GameObject gameObject, List<GameObject> into)
     {
         into.Add(gameObject);
         for (var i = 0; i < gameObject.Transform.ChildCount; i++)
@@ -102,7 +112,7 @@ public static class ContentWriter
         }
     }
 
-    private static void VisitReferences(object? value, HashSet<GameObject> inTree, Dictionary<GameObject, string> ids)
+    private static void VisitReferences(object? value, HashSet<GameObject> inTree, HashSet<GameObject> referenced)
     {
         var target = value switch
         {
@@ -113,9 +123,9 @@ public static class ContentWriter
         };
         if (target is not null)
         {
-            if (inTree.Contains(target) && !ids.ContainsKey(target))
+            if (inTree.Contains(target))
             {
-                ids[target] = "o" + (ids.Count + 1).ToString(CultureInfo.InvariantCulture);
+                referenced.Add(target);
             }
 
             return;
@@ -125,14 +135,14 @@ public static class ContentWriter
         {
             foreach (var item in list)
             {
-                VisitReferences(item, inTree, ids);
+                VisitReferences(item, inTree, referenced);
             }
         }
         else if (value is not null && ValueKinds.Of(value.GetType()) == ValueKind.Data)
         {
             foreach (var field in FieldSchema.For(value.GetType()).Fields)
             {
-                VisitReferences(field.GetValue(value), inTree, ids);
+                VisitReferences(field.GetValue(value), inTree, referenced);
             }
         }
     }

@@ -93,7 +93,14 @@ public sealed class SampleCrate : Component
     public int hits = 3;
     public SampleLamp? lamp;
 
-    protected internal override void Awake() => HookLog.Lines.Add("Awake " + Name);
+    /// <summary>What the fields held when the wake hook ran.</summary>
+    public (int Hits, bool HadLamp) SeenAtAwake { get; private set; }
+
+    protected internal override void Awake()
+    {
+        SeenAtAwake = (hits, lamp is not null);
+        HookLog.Lines.Add("Awake " + Name);
+    }
 
     protected internal override void Start() => HookLog.Lines.Add("Start " + Name);
 
