@@ -10,6 +10,7 @@ public sealed class BrokenDocumentTests
     public static TheoryData<string, string[], string, string?, string?, string> Cases => new()
     {
         { "unknown component type", Scene("""{ "name": "Bad", "components": [{ "type": "Nope" }] }"""), ScenePath, "Bad", "type", "component type 'Nope' is not a registered component type" },
+        { "a type that exists but is not registered", Scene("""{ "name": "Bad", "components": [{ "type": "System.Diagnostics.Process" }] }"""), ScenePath, "Bad", "type", "component type 'System.Diagnostics.Process' is not a registered component type" },
         { "unknown field", Scene("""{ "name": "Bad", "components": [{ "type": "SampleCrate", "fields": { "hitz": 1 } }] }"""), ScenePath, "Bad", "hitz", "SampleCrate has no document field of that name" },
         { "text for a whole number", Scene("""{ "name": "Bad", "components": [{ "type": "SampleCrate", "fields": { "hits": "three" } }] }"""), ScenePath, "Bad", "hits", "expected a whole number but found the text \"three\"" },
         { "fraction for a whole number", Scene("""{ "name": "Bad", "components": [{ "type": "SampleCrate", "fields": { "hits": 1.5 } }] }"""), ScenePath, "Bad", "hits", "expected a whole number that fits a Int32 but found the number 1.5" },

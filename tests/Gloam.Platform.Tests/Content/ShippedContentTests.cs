@@ -62,8 +62,9 @@ public sealed class ShippedContentTests
         var roomB = scene.Roots[2];
         Assert.False(roomB.ActiveSelf);
         Assert.Equal(LampMode.Steady, roomB.Transform.Find("Ceiling Lamp")!.GameObject.GetComponent<SampleLamp>()!.mode);
-        Assert.DoesNotContain(HookLog.Lines, line => line == "Awake Ceiling Lamp" && HookLog.Lines.Count(l => l == line) > 1);
         Assert.Equal(1, HookLog.Lines.Count(l => l == "Awake Ceiling Lamp"));
+        content.Host.RunFrames(2);
+        Assert.Empty(content.Errors);
     }
 
     [Fact]
