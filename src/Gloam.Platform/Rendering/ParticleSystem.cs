@@ -42,6 +42,7 @@ public sealed class ParticleSystem : Component
     private float _cycleTime;
     private float _emitCarry;
     private bool _emitting;
+    private bool _burstPending;
     private uint _random = 0x9E3779B9u;
 
     internal int RegistrySlot = -1;
@@ -110,11 +111,8 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts a fresh cycle (a burst leaves at once); particles still alive stay.</summary>
     public void Play()
     {
-        EnsureBuffer();
-        IsPlaying = true;
-        _emitting = true;
-        _cycleTime = 0f;
-        _emitCarry = 0f;
+        Restart();
+        _burstPending = false;
         Emit(BurstCount);
     }
 
@@ -123,6 +121,7 @@ public sealed class ParticleSystem : Component
     {
         IsPlaying = false;
         _emitting = false;
+        _burstPending = false;
         if (clear)
         {
             _alive = 0;
@@ -148,9 +147,11 @@ public sealed class ParticleSystem : Component
     protected internal override void OnEnable()
     {
         SceneRenderer.For(Runtime.Current).Register(this);
+        // The first burst waits for the first frame, so settings made right after the object was built still apply.
         if (PlayOnAwake)
         {
-            Play();
+            Restart();
+            _burstPending = true;
         }
     }
 
@@ -165,6 +166,12 @@ public sealed class ParticleSystem : Component
     /// <summary>Advances the system by <paramref name="deltaTime"/> seconds.</summary>
     internal void Simulate(float deltaTime)
     {
+        if (_burstPending)
+        {
+            _burstPending = false;
+            Emit(BurstCount);
+        }
+
         if (deltaTime <= 0f)
         {
             return;
@@ -235,6 +242,15 @@ public sealed class ParticleSystem : Component
                     break;
             }
         }
+    }
+
+    private void Restart()
+    {
+        EnsureBuffer();
+        IsPlaying = true;
+        _emitting = true;
+        _cycleTime = 0f;
+        _emitCarry = 0f;
     }
 
     private void Spawn(in Matrix4x4 matrix, Quaternion rotation)
