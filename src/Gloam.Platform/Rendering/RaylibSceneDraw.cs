@@ -15,6 +15,7 @@ namespace Gloam.Platform.Rendering;
 internal sealed unsafe class RaylibSceneDraw
 {
     private const int CircleSegments = 24;
+    private const int MaxCapsuleMeshes = 32;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly SceneRenderer _scene;
@@ -30,6 +31,7 @@ internal sealed unsafe class RaylibSceneDraw
     private Mesh _cylinder;
     private Mesh _plane;
     private Font _font;
+    private readonly Dictionary<int, Mesh> _capsules = [];
     private int _locLightDir;
     private int _locLightColor;
     private int _locSky;
@@ -100,7 +102,7 @@ internal sealed unsafe class RaylibSceneDraw
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        _sphere = Raylib.GenMeshSphere(0.5f, 14, 20);
+        _sphere = Raylib.GenMeshSphere(0.5f, 12, 18);
         _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 24);
         _plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         _font = Raylib.GetFontDefault();
@@ -259,6 +261,9 @@ internal sealed unsafe class RaylibSceneDraw
             case CylinderRenderer cylinder:
                 DrawMesh(_cylinder, CylinderMatrix(cylinder.Radius, cylinder.Height) * centre, color, lit);
                 break;
+            case CapsuleRenderer capsule when CapsuleMesh(capsule.Radius, capsule.Height) is { } mesh:
+                DrawMesh(mesh, Matrix4x4.CreateScale(capsule.Radius) * centre, color, lit);
+                break;
             case CapsuleRenderer capsule:
                 {
                     var r = capsule.Radius;
@@ -278,6 +283,85 @@ internal sealed unsafe class RaylibSceneDraw
                 DrawMesh(_plane, Matrix4x4.CreateScale(plane.Size.X, 1f, plane.Size.Y) * centre, color, lit);
                 break;
         }
+    }
+
+    /// <summary>
+    /// One mesh a capsule shape (its length over its radius), so a body is one draw instead of three; past
+    /// <see cref="MaxCapsuleMeshes"/> shapes capsules are drawn from a cylinder and two balls.
+    /// </summary>
+    private Mesh? CapsuleMesh(float radius, float height)
+    {
+        if (radius <= 0f)
+        {
+            return null;
+        }
+
+        var body = MathF.Max(0f, (height / radius) - 2f);
+        var key = (int)MathF.Round(body * 100f);
+        if (_capsules.TryGetValue(key, out var mesh))
+        {
+            return mesh;
+        }
+
+        if (_capsules.Count >= MaxCapsuleMeshes)
+        {
+            return null;
+        }
+
+        mesh = BuildCapsule(key / 200f);
+        _capsules[key] = mesh;
+        return mesh;
+    }
+
+    /// <summary>A capsule of radius 1 whose round ends' centres sit <paramref name="halfBody"/> above and below its middle; faces wound for raylib.</summary>
+    private static Mesh BuildCapsule(float halfBody)
+    {
+        const int rings = 8;
+        const int segments = 20;
+        const int rows = (rings + 1) * 2;
+        var mesh = new Mesh(rows * (segments + 1), (rows - 1) * segments * 2);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var indices = mesh.IndicesAs<ushort>();
+        var v = 0;
+        for (var row = 0; row < rows; row++)
+        {
+            var top = row <= rings;
+            var phi = (top ? row : row - 1) * (MathF.PI / 2f) / rings;
+            var offset = top ? halfBody : -halfBody;
+            for (var j = 0; j <= segments; j++)
+            {
+                var theta = j * MathF.Tau / segments;
+                var normal = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                normals[v] = normal;
+                vertices[v] = normal + new Vector3(0f, offset, 0f);
+                v++;
+            }
+        }
+
+        var i = 0;
+        for (var row = 0; row + 1 < rows; row++)
+        {
+            for (var j = 0; j < segments; j++)
+            {
+                var a = (ushort)((row * (segments + 1)) + j);
+                var b = (ushort)(a + 1);
+                var c = (ushort)(a + segments + 1);
+                var d = (ushort)(c + 1);
+                indices[i++] = a;
+                indices[i++] = b;
+                indices[i++] = d;
+                indices[i++] = a;
+                indices[i++] = d;
+                indices[i++] = c;
+            }
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     // Raylib's cylinder stands on y = 0; ours is centred on its origin.

@@ -26,7 +26,12 @@ public static class RenderShowcase
     public static void Build(Runtime runtime) => BuildRoom(runtime, extraObjects: 0);
 
     /// <summary>The showcase with a hundred more characters round the room, for frame-time runs.</summary>
-    public static void BuildBench(Runtime runtime) => BuildRoom(runtime, extraObjects: 100);
+    public static void BuildBench(Runtime runtime)
+    {
+        // Frame-time runs measure the frame itself, not the wait for the next tick of 60 a second.
+        runtime.Clock.TargetFrameRate = -1;
+        BuildRoom(runtime, extraObjects: 100);
+    }
 
     private static void BuildRoom(Runtime runtime, int extraObjects)
     {
