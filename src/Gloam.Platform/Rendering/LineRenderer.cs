@@ -34,6 +34,9 @@ public sealed class LineRenderer : Renderer
 
     public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _count);
 
+    /// <summary>Ribbons have no back to cull, so they always go with the translucent, two-sided pass.</summary>
+    internal override bool IsTranslucent => true;
+
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index < (uint)_count)

@@ -528,9 +528,9 @@ internal sealed unsafe class RaylibSceneDraw
         }
 
         var e = bounds.Extents;
-        var radius = MathF.Max(e.X, e.Z) * 1.15f;
+        var radius = MathF.Max(e.X, e.Z) * 1.3f;
         var centre = new Vector3(bounds.Center.X, ground, bounds.Center.Z);
-        Disc(centre, Vector3.UnitX * radius, Vector3.UnitZ * radius, new GameColor(0f, 0f, 0f, 0.42f * fade), new GameColor(0f, 0f, 0f, 0f));
+        Disc(centre, Vector3.UnitX * radius, Vector3.UnitZ * radius, new GameColor(0f, 0f, 0f, 0.55f * fade), new GameColor(0f, 0f, 0f, 0f));
     }
 
     /// <summary>A filled ellipse from its centre colour to its rim colour (soft when the rim is clear).</summary>
@@ -683,9 +683,10 @@ internal sealed unsafe class RaylibSceneDraw
         return new RlColor(r, g, b, a);
     }
 
-    private readonly record struct Translucent(Renderer? Renderer, ParticleSystem? Particles, float Depth, long Sequence);
+    internal readonly record struct Translucent(Renderer? Renderer, ParticleSystem? Particles, float Depth, long Sequence);
 
-    private sealed class TranslucentOrder : IComparer<Translucent>
+    /// <summary>Far before near; at one depth, the renderer enabled first goes first, every frame the same.</summary>
+    internal sealed class TranslucentOrder : IComparer<Translucent>
     {
         public static readonly TranslucentOrder Instance = new();
 

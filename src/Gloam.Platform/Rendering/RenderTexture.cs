@@ -40,6 +40,13 @@ public sealed class RenderTexture(int width, int height, string name = "RenderTe
         Raylib.DrawTexturePro(_texture.Texture, source, new Rectangle(x, y, width, height), System.Numerics.Vector2.Zero, 0f, new Raylib_cs.Color(r, g, b, a));
     }
 
+    /// <summary>The GPU texture for a UI drawer that draws it itself; false headless or before the first camera drew into it. Stored bottom-up.</summary>
+    internal bool TryGetTexture(out Texture2D texture)
+    {
+        texture = _texture.Texture;
+        return IsCreated;
+    }
+
     /// <summary>Frees the GPU texture; a later draw makes a new one.</summary>
     public void Release()
     {

@@ -119,3 +119,22 @@ public sealed class RendererTests : HostTest
         Assert.Equal(2f, camera.Aspect);
     }
 }
+
+public sealed class TranslucentOrderTests
+{
+    [Fact]
+    public void Overlapping_cones_at_one_depth_keep_their_enable_order_whatever_order_they_arrive_in()
+    {
+        Span<RaylibSceneDraw.Translucent> items =
+        [
+            new(null, null, 5f, 7),
+            new(null, null, 9f, 3),
+            new(null, null, 5f, 2),
+            new(null, null, 1f, 1),
+        ];
+
+        items.Sort(RaylibSceneDraw.TranslucentOrder.Instance);
+
+        Assert.Equal([3L, 2L, 7L, 1L], [items[0].Sequence, items[1].Sequence, items[2].Sequence, items[3].Sequence]);
+    }
+}
