@@ -59,7 +59,7 @@ public sealed class AsyncEffectsPooler : PoolerBase
         {
             Activate(sceneObject, parent);
         }
-        else if (await CreateNewInstance<IPoolObject>(pool.assetRef, parent) is { } created)
+        else if (await CreateNewInstance<IPoolObject>(pool.assetRef, parent).SameFrame() is { } created)
         {
             poolObject = created;
         }

@@ -53,7 +53,7 @@ public sealed partial class AsyncPooler
 
             sceneObject.SetActive(true);
         }
-        else if (await CreateNewInstance<IPoolObject>(pool.assetRef, parent) is { } created)
+        else if (await CreateNewInstance<IPoolObject>(pool.assetRef, parent).SameFrame() is { } created)
         {
             poolObject = created;
         }
@@ -78,7 +78,7 @@ public sealed partial class AsyncPooler
         {
             Activate(sceneObject, parent);
         }
-        else if (await CreateNewInstance<IPoolObject>(pool.assetRef, parent) is { } created)
+        else if (await CreateNewInstance<IPoolObject>(pool.assetRef, parent).SameFrame() is { } created)
         {
             poolObject = created;
         }
@@ -108,7 +108,7 @@ public sealed partial class AsyncPooler
         var results = new IPoolObject?[count];
         for (var i = 0; i < count; i++)
         {
-            results[i] = await spawns[i];
+            results[i] = spawns[i].IsCompleted ? spawns[i].Result : await spawns[i].AsTask().SameFrame();
         }
 
         return results;

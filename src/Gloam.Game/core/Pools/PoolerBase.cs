@@ -13,6 +13,10 @@ namespace Gloam.Core;
 /// across all groups, the first group in registration order winning. Placement of a spawn goes through
 /// one cached callback per kind, so a spawn from an idle instance allocates nothing.
 /// </summary>
+/// <remarks>
+/// The pooler's awaits continue right where instancing completes (<see cref="SameFrameExtensions.SameFrame{T}"/>):
+/// a new instance is placed in the frame it appears, and an awaited spawn finishes in that frame too.
+/// </remarks>
 public abstract class PoolerBase : Component
 {
     /// <summary>How far in front of the main camera a prewarmed instance is shown.</summary>
@@ -99,7 +103,7 @@ public abstract class PoolerBase : Component
     protected async Task<T?> CreateNewInstance<T>(AssetReference reference, Transform? parent)
         where T : class
     {
-        var instance = await Assets.InstantiateAsync(reference, parent);
+        var instance = await Assets.InstantiateAsync(reference, parent).SameFrame();
         if (instance is null)
         {
             return null;
@@ -118,7 +122,7 @@ public abstract class PoolerBase : Component
     /// <summary>Makes one instance in advance: shown far in front of the main camera for a frame, then reset.</summary>
     protected async Task<IPoolObject?> SpawnInitAsync(AssetReference reference, Transform? parent)
     {
-        var instance = await CreateNewInstance<IPoolObject>(reference, parent);
+        var instance = await CreateNewInstance<IPoolObject>(reference, parent).SameFrame();
         if (instance is null)
         {
             return null;
