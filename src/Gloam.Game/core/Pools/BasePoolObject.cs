@@ -17,12 +17,11 @@ public class BasePoolObject : Component, IPoolObject
     /// <summary>Asset id of the last spawn; kept for the object's whole life so a reset always finds its pool.</summary>
     public string? ElementID { get; private set; }
 
-    public GameObject? SceneObject { get; private set; }
+    public GameObject SceneObject => GameObject;
 
     public virtual void OnObjectSpawn(string elementID, Action<GameObject>? actionAfterInit)
     {
         ElementID = elementID;
-        SceneObject = GameObject;
         actionAfterInit?.Invoke(GameObject);
     }
 

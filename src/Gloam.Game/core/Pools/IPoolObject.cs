@@ -9,8 +9,8 @@ namespace Gloam.Core;
 /// </summary>
 public interface IPoolObject
 {
-    /// <summary>The instance's scene object; none before its first spawn.</summary>
-    GameObject? SceneObject { get; }
+    /// <summary>The instance's scene object.</summary>
+    GameObject SceneObject { get; }
 
     /// <summary>The asset id under which the instance was last spawned; none before its first spawn.</summary>
     string? ElementID { get; }
