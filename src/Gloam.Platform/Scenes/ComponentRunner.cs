@@ -52,8 +52,12 @@ public sealed class ComponentRunner
 
     internal void OnBecameActive(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components)
+        // By index: objects are shown and hidden every frame (pooled effects), and a foreach over the
+        // read-only list would box its enumerator each time.
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed)
             {
                 continue;
@@ -76,8 +80,10 @@ public sealed class ComponentRunner
 
     internal void OnBecameInactive(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsAwake && component.IsEnabledNow)
             {
                 SetEnabledState(component, false);
