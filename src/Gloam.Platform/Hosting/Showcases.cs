@@ -13,6 +13,7 @@ public static class Showcases
     {
         ["showcase"] = RenderShowcase.Build,
         ["showcase-bench"] = RenderShowcase.BuildBench,
+        ["ui"] = _ => Ui.UiShowcase.Build(),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;
