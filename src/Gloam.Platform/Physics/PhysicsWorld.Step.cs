@@ -142,14 +142,15 @@ public sealed partial class PhysicsWorld
                         continue;
                     }
 
-                    Vector3 at;
-                    if (Prism.Overlap(shape.Inflated(ContactMargin, ContactMargin, ContactMargin), other.Shape))
+                    // The sweep gives where a mover first touched; a resting or slow one is found by overlap.
+                    if (!SweepTouches(mover, other.Shape, out var at))
                     {
+                        if (!Prism.Overlap(shape.Inflated(ContactMargin, ContactMargin, ContactMargin), other.Shape))
+                        {
+                            continue;
+                        }
+
                         at = shape.Center3;
-                    }
-                    else if (!SweepTouches(mover, other.Shape, out at))
-                    {
-                        continue;
                     }
 
                     var key = PairKey(mover.Id, other.Id);
