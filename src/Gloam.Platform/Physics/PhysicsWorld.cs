@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld : IFixedStep
     private readonly Stack<int> _freeColliderSlots = new();
     private readonly List<Rigidbody?> _bodies = [];
     private readonly Stack<int> _freeBodySlots = new();
-    private readonly Dictionary<long, List<Collider>> _cells = [];
+    private readonly Dictionary<long, List<Collider>> _cells = new(1024);
     private readonly Stack<List<Collider>> _spareCellLists = new();
     private readonly List<Collider> _large = [];
     private int _nextId = 1;
@@ -28,6 +28,15 @@ public sealed partial class PhysicsWorld : IFixedStep
     private int _bodyStamp;
     private int _cellMinX = int.MaxValue, _cellMinZ = int.MaxValue, _cellMaxX = int.MinValue, _cellMaxZ = int.MinValue;
     private float _minY = float.MaxValue, _maxY = float.MinValue;
+
+    private PhysicsWorld()
+    {
+        // Cells that movers enter take their lists from here: a running level keeps moving without allocating.
+        for (var i = 0; i < 128; i++)
+        {
+            _spareCellLists.Push(new List<Collider>(16));
+        }
+    }
 
     /// <summary>Gravity in units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -289,7 +298,7 @@ public sealed partial class PhysicsWorld : IFixedStep
                 var key = CellKey(x, z);
                 if (!_cells.TryGetValue(key, out var list))
                 {
-                    list = _spareCellLists.Count > 0 ? _spareCellLists.Pop() : [];
+                    list = _spareCellLists.Count > 0 ? _spareCellLists.Pop() : new List<Collider>(16);
                     _cells.Add(key, list);
                 }
 
