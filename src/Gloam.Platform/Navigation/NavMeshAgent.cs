@@ -169,13 +169,19 @@ public sealed class NavMeshAgent : Component
             return;
         }
 
-        if (_hasWritten && position != _lastWritten && _corners.Count > 0)
+        var movedByOthers = _hasWritten && position != _lastWritten;
+        if (movedByOthers && _corners.Count > 0)
         {
             // Moved by someone else: walk on from here.
             _pathRequested = true;
         }
 
-        if (_pathRequested || (_corners.Count > 0 && (grid != _pathGrid || grid.Version != _pathGridVersion)))
+        var gridChanged = grid != _pathGrid || grid.Version != _pathGridVersion;
+        if (_pathRequested && !movedByOthers && !gridChanged && Retarget(grid, position))
+        {
+            _pathRequested = false;
+        }
+        else if (_pathRequested || (_corners.Count > 0 && gridChanged))
         {
             Plan(grid, position);
         }
@@ -254,6 +260,28 @@ public sealed class NavMeshAgent : Component
             var look = Rotation.LookRotation(new Vector3(Velocity.X, 0f, Velocity.Z));
             Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, look, AngularSpeed * dt);
         }
+    }
+
+    /// <summary>
+    /// A destination that moved but is still in plain view of the path's last turn (a chased hero) only moves
+    /// the path's end; no search is needed.
+    /// </summary>
+    private bool Retarget(NavGrid grid, Vector3 position)
+    {
+        if (_corners.Count == 0 || PathStatus != NavMeshPathStatus.PathComplete || !grid.IsWalkable(_destination))
+        {
+            return false;
+        }
+
+        var anchor = _corners.Count - 2 >= _cornerIndex ? _corners[^2] : position;
+        var end = new Vector3(_destination.X, position.Y, _destination.Z);
+        if (!grid.LineIsWalkable(anchor, end))
+        {
+            return false;
+        }
+
+        _corners[^1] = end;
+        return true;
     }
 
     private void Plan(NavGrid grid, Vector3 position)

@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
             Gather(min - reach, max + reach, _stepGather);
             foreach (var other in _stepGather)
             {
-                if (other == trigger || other.IsTrigger || (other.Body is not null && other.Body == trigger.Body))
+                if (other.IsTrigger || other.GameObject == trigger.GameObject || (other.Body is not null && other.Body == trigger.Body))
                 {
                     continue;
                 }

@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld : IFixedStep
     private PhysicsWorld()
     {
         // Cells that movers enter take their lists from here: a running level keeps moving without allocating.
-        for (var i = 0; i < 128; i++)
+        for (var i = 0; i < 256; i++)
         {
             _spareCellLists.Push(new List<Collider>(16));
         }
