@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
@@ -17,6 +18,22 @@ public sealed class NavMeshAgent : Component
     private const float CornerReach = 0.05f;
 
     private readonly List<Vector3> _corners = new(32);
+
+    [SerializeField]
+    private float speed = 3.5f;
+
+    [SerializeField]
+    private float angularSpeed = 120f;
+
+    [SerializeField]
+    private float acceleration = 8f;
+
+    [SerializeField]
+    private float stoppingDistance;
+
+    [SerializeField]
+    private bool updateRotation = true;
+
     private Vector3 _destination;
     private Vector3 _lastWritten;
     private bool _hasWritten;
@@ -26,22 +43,42 @@ public sealed class NavMeshAgent : Component
     private int _cornerIndex;
 
     /// <summary>Top walking speed in units per second.</summary>
-    public float Speed { get; set; } = 3.5f;
+    public float Speed
+    {
+        get => speed;
+        set => speed = value;
+    }
 
     /// <summary>Turning speed in degrees per second (when <see cref="UpdateRotation"/> is on).</summary>
-    public float AngularSpeed { get; set; } = 120f;
+    public float AngularSpeed
+    {
+        get => angularSpeed;
+        set => angularSpeed = value;
+    }
 
     /// <summary>Speed gained or lost per second.</summary>
-    public float Acceleration { get; set; } = 8f;
+    public float Acceleration
+    {
+        get => acceleration;
+        set => acceleration = value;
+    }
 
     /// <summary>The agent stops this far short of the path's end.</summary>
-    public float StoppingDistance { get; set; }
+    public float StoppingDistance
+    {
+        get => stoppingDistance;
+        set => stoppingDistance = value;
+    }
 
     /// <summary>Held in place (the path is kept; clearing it walks on).</summary>
     public bool IsStopped { get; set; }
 
     /// <summary>Whether the agent turns its object toward where it walks.</summary>
-    public bool UpdateRotation { get; set; } = true;
+    public bool UpdateRotation
+    {
+        get => updateRotation;
+        set => updateRotation = value;
+    }
 
     /// <summary>The point last asked for.</summary>
     public Vector3 Destination

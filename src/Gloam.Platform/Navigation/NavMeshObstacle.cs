@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Content;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Scenes;
 
@@ -25,12 +26,27 @@ public sealed class NavMeshObstacle : Component
     private int _carvedVersion = -1;
     private bool _dirty = true;
 
+    [SerializeField]
+    private NavMeshObstacleShape shape;
+
+    [SerializeField]
+    private Vector3 center;
+
+    [SerializeField]
+    private Vector3 size = Vector3.One;
+
+    [SerializeField]
+    private float radius = 0.5f;
+
+    [SerializeField]
+    private bool carving = true;
+
     public NavMeshObstacleShape Shape
     {
-        get => field;
+        get => shape;
         set
         {
-            field = value;
+            shape = value;
             _dirty = true;
         }
     }
@@ -38,10 +54,10 @@ public sealed class NavMeshObstacle : Component
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 Center
     {
-        get => field;
+        get => center;
         set
         {
-            field = value;
+            center = value;
             _dirty = true;
         }
     }
@@ -49,35 +65,35 @@ public sealed class NavMeshObstacle : Component
     /// <summary>Full size of the box shape in local units.</summary>
     public Vector3 Size
     {
-        get => field;
+        get => size;
         set
         {
-            field = value;
+            size = value;
             _dirty = true;
         }
-    } = Vector3.One;
+    }
 
     /// <summary>Radius of the capsule shape in local units.</summary>
     public float Radius
     {
-        get => field;
+        get => radius;
         set
         {
-            field = value;
+            radius = value;
             _dirty = true;
         }
-    } = 0.5f;
+    }
 
     /// <summary>Whether it cuts its cells out of the grid (an obstacle that does not carve changes nothing).</summary>
     public bool Carving
     {
-        get => field;
+        get => carving;
         set
         {
-            field = value;
+            carving = value;
             _dirty = true;
         }
-    } = true;
+    }
 
     protected internal override void OnEnable()
     {
@@ -106,7 +122,7 @@ public sealed class NavMeshObstacle : Component
         _dirty = false;
         _carvedVersion = version;
         _carvedIn = grid;
-        if (!Carving)
+        if (!carving)
         {
             return;
         }
@@ -139,18 +155,18 @@ public sealed class NavMeshObstacle : Component
     private Prism Footprint()
     {
         var t = Transform;
-        var c = t.TransformPoint(Center);
+        var c = t.TransformPoint(center);
         var s = t.LossyScale;
         s = new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
-        if (Shape == NavMeshObstacleShape.Capsule)
+        if (shape == NavMeshObstacleShape.Capsule)
         {
-            return Prism.Circle(new Vector2(c.X, c.Z), MathF.Abs(Radius) * MathF.Max(s.X, s.Z), c.Y, c.Y);
+            return Prism.Circle(new Vector2(c.X, c.Z), MathF.Abs(radius) * MathF.Max(s.X, s.Z), c.Y, c.Y);
         }
 
         var x = Vector3.Transform(Vector3.UnitX, t.Rotation);
         var u = new Vector2(x.X, x.Z);
         u = u.LengthSquared() > 1e-6f ? Vector2.Normalize(u) : Vector2.UnitX;
-        var half = new Vector2(MathF.Abs(Size.X) * s.X, MathF.Abs(Size.Z) * s.Z) * 0.5f;
+        var half = new Vector2(MathF.Abs(size.X) * s.X, MathF.Abs(size.Z) * s.Z) * 0.5f;
         return Prism.Rect(new Vector2(c.X, c.Z), u, half, c.Y, c.Y);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 
 namespace Gloam.Platform.Physics;
@@ -10,15 +11,21 @@ namespace Gloam.Platform.Physics;
 /// </summary>
 public sealed class CharacterController : Collider
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
+    [SerializeField]
+    private float radius = 0.5f;
+
+    [SerializeField]
+    private float height = 2f;
+
+    [SerializeField]
+    private float stepOffset = 0.3f;
 
     public float Radius
     {
-        get => _radius;
+        get => radius;
         set
         {
-            _radius = value;
+            radius = value;
             Touch();
         }
     }
@@ -26,16 +33,20 @@ public sealed class CharacterController : Collider
     /// <summary>Full height, end to end.</summary>
     public float Height
     {
-        get => _height;
+        get => height;
         set
         {
-            _height = value;
+            height = value;
             Touch();
         }
     }
 
     /// <summary>Solids whose top is at most this far above the feet are stepped onto, not slid along.</summary>
-    public float StepOffset { get; set; } = 0.3f;
+    public float StepOffset
+    {
+        get => stepOffset;
+        set => stepOffset = value;
+    }
 
     /// <summary>True when the last move ended standing on the floor or on a solid.</summary>
     public bool IsGrounded { get; internal set; }
@@ -63,5 +74,5 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    internal override Prism BuildShape() => UprightShape(_radius, _height);
+    internal override Prism BuildShape() => UprightShape(radius, height);
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Gloam.Platform.Content;
+using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Platform.Physics;
@@ -10,8 +12,11 @@ namespace Gloam.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private bool _isTrigger;
-    private Vector3 _center;
+    [SerializeField]
+    private bool isTrigger;
+
+    [SerializeField]
+    private Vector3 center;
 
     // Owned by the physics world.
     internal int Id;
@@ -28,12 +33,12 @@ public abstract class Collider : Component
     /// <summary>A trigger reports what enters, stays in and leaves it, and blocks nothing.</summary>
     public bool IsTrigger
     {
-        get => _isTrigger;
+        get => isTrigger;
         set
         {
-            if (_isTrigger != value)
+            if (isTrigger != value)
             {
-                _isTrigger = value;
+                isTrigger = value;
                 Touch();
                 if (Slot >= 0)
                 {
@@ -46,10 +51,10 @@ public abstract class Collider : Component
     /// <summary>Centre of the volume in the object's local space.</summary>
     public Vector3 Center
     {
-        get => _center;
+        get => center;
         set
         {
-            _center = value;
+            center = value;
             Touch();
         }
     }
@@ -115,10 +120,10 @@ public abstract class Collider : Component
     }
 
     /// <summary>World centre of a local point, and the absolute world scale.</summary>
-    private protected void WorldFrame(out Vector3 center, out Vector3 scale, out Quaternion rotation)
+    private protected void WorldFrame(out Vector3 worldCenter, out Vector3 scale, out Quaternion rotation)
     {
         var t = Transform;
-        center = t.TransformPoint(_center);
+        worldCenter = t.TransformPoint(center);
         var s = t.LossyScale;
         scale = new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
         rotation = t.Rotation;
@@ -137,15 +142,16 @@ public abstract class Collider : Component
 /// <summary>A box; turned about the vertical it keeps its exact footprint.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _size = Vector3.One;
+    [SerializeField]
+    private Vector3 size = Vector3.One;
 
     /// <summary>Full size of the box in local units.</summary>
     public Vector3 Size
     {
-        get => _size;
+        get => size;
         set
         {
-            _size = value;
+            size = value;
             Touch();
         }
     }
@@ -153,7 +159,7 @@ public sealed class BoxCollider : Collider
     internal override Prism BuildShape()
     {
         WorldFrame(out var c, out var s, out var rotation);
-        var half = new Vector3(MathF.Abs(_size.X) * s.X, MathF.Abs(_size.Y) * s.Y, MathF.Abs(_size.Z) * s.Z) * 0.5f;
+        var half = new Vector3(MathF.Abs(size.X) * s.X, MathF.Abs(size.Y) * s.Y, MathF.Abs(size.Z) * s.Z) * 0.5f;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var center = new Vector2(c.X, c.Z);
         if (MathF.Abs(up.Y) >= 0.999f)
@@ -176,14 +182,15 @@ public sealed class BoxCollider : Collider
 /// <summary>A sphere, worked as an upright cylinder of its radius.</summary>
 public sealed class SphereCollider : Collider
 {
-    private float _radius = 0.5f;
+    [SerializeField]
+    private float radius = 0.5f;
 
     public float Radius
     {
-        get => _radius;
+        get => radius;
         set
         {
-            _radius = value;
+            radius = value;
             Touch();
         }
     }
@@ -191,7 +198,7 @@ public sealed class SphereCollider : Collider
     internal override Prism BuildShape()
     {
         WorldFrame(out var c, out var s, out _);
-        var r = MathF.Max(0f, _radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        var r = MathF.Max(0f, radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         return Prism.Circle(new Vector2(c.X, c.Z), r, c.Y - r, c.Y + r);
     }
 }
@@ -199,15 +206,18 @@ public sealed class SphereCollider : Collider
 /// <summary>An upright capsule (characters), worked as a cylinder of its radius and full height.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
+    [SerializeField]
+    private float radius = 0.5f;
+
+    [SerializeField]
+    private float height = 2f;
 
     public float Radius
     {
-        get => _radius;
+        get => radius;
         set
         {
-            _radius = value;
+            radius = value;
             Touch();
         }
     }
@@ -215,27 +225,13 @@ public sealed class CapsuleCollider : Collider
     /// <summary>Full height, end to end (at least twice the radius).</summary>
     public float Height
     {
-        get => _height;
+        get => height;
         set
         {
-            _height = value;
+            height = value;
             Touch();
         }
     }
 
-    internal override Prism BuildShape() => UprightShape(_radius, _height);
-}
-
-/// <summary>World axis-aligned bounds.</summary>
-public readonly record struct Bounds(Vector3 Center, Vector3 Size)
-{
-    public Vector3 Extents => Size * 0.5f;
-
-    public Vector3 Min => Center - Extents;
-
-    public Vector3 Max => Center + Extents;
-
-    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
-
-    public bool Contains(Vector3 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+    internal override Prism BuildShape() => UprightShape(radius, height);
 }

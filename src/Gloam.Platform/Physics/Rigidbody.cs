@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Content;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Platform.Physics;
@@ -13,7 +14,20 @@ public sealed class Rigidbody : Component
     /// <summary>Spin is capped here (radians per second) so a kicked piece never whirls without end.</summary>
     public const float MaxAngularSpeed = 7f;
 
-    private bool _isKinematic;
+    [SerializeField]
+    private bool isKinematic;
+
+    [SerializeField]
+    private bool useGravity = true;
+
+    [SerializeField]
+    private float mass = 1f;
+
+    [SerializeField]
+    private float drag;
+
+    [SerializeField]
+    private float angularDrag = 0.05f;
 
     // Owned by the physics world.
     internal int Slot = -1;
@@ -27,24 +41,44 @@ public sealed class Rigidbody : Component
     /// <summary>Moved by its transform only; physics forces and gravity do not act on it.</summary>
     public bool IsKinematic
     {
-        get => _isKinematic;
+        get => isKinematic;
         set
         {
-            _isKinematic = value;
+            isKinematic = value;
             Sleeping = false;
         }
     }
 
-    public bool UseGravity { get; set; } = true;
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            Sleeping = false;
+        }
+    }
 
     /// <summary>Mass in kilograms (impulses are divided by it).</summary>
-    public float Mass { get; set; } = 1f;
+    public float Mass
+    {
+        get => mass;
+        set => mass = value;
+    }
 
     /// <summary>Share of the speed lost per second to the air (0 keeps it).</summary>
-    public float Drag { get; set; }
+    public float Drag
+    {
+        get => drag;
+        set => drag = value;
+    }
 
     /// <summary>Share of the spin lost per second.</summary>
-    public float AngularDrag { get; set; } = 0.05f;
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set => angularDrag = value;
+    }
 
     /// <summary>World velocity in units per second.</summary>
     public Vector3 Velocity
@@ -78,7 +112,7 @@ public sealed class Rigidbody : Component
     /// <summary>Pushes the body; ignored by a kinematic one.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic || !IsFinite(force))
+        if (isKinematic || !IsFinite(force))
         {
             return;
         }
@@ -91,7 +125,7 @@ public sealed class Rigidbody : Component
     /// <summary>Spins the body about the force's axis; ignored by a kinematic one.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic || !IsFinite(torque))
+        if (isKinematic || !IsFinite(torque))
         {
             return;
         }

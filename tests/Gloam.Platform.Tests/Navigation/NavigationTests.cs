@@ -157,6 +157,23 @@ public sealed class NavigationTests : HostTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void The_developer_overlay_shows_colliders_blocked_ground_and_paths()
+    {
+        var agent = Agent(new Vector3(-4f, 0f, -3f));
+        agent.SetDestination(new Vector3(-4f, 0f, 3f));
+        Host.RunFrames(2);
+        var lines = new List<DebugLine>();
+        NavigationWorld.CollectAllDebugLines(Host.Runtime, lines);
+
+        // Twelve edges for each of the seven boxes, more for the agent's capsule.
+        Assert.True(lines.Count(l => l.Color == PhysicsWorld.SolidColor) > 7 * 12);
+        Assert.Contains(lines, l => l.Color == NavigationWorld.GridEdgeColor && MathF.Abs(l.From.Z - l.To.Z) < 1e-4f);
+        var path = lines.Where(l => l.Color == NavigationWorld.PathColor).ToList();
+        Assert.NotEmpty(path);
+        Assert.Equal(new Vector3(-4f, 0f, 3f), path[^1].To);
+    }
+
     private static NavMeshAgent Agent(Vector3 position)
     {
         var go = new GameObject("agent") { Tag = Tags.Enemy, Layer = 6 };
