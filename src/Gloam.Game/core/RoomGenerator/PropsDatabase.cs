@@ -1,0 +1,7 @@
+namespace Gloam.Core.RoomGenerator;
+
+/// <summary>Template addresses of every prop, for the dressing tools.</summary>
+public sealed class PropsDatabase
+{
+    public List<string> list = [];
+}
