@@ -1,6 +1,6 @@
 using Gloam.Platform.Scenes;
 
-namespace Gloam.Core.RoomGenerator;
+namespace Gloam.Core.RoomTools;
 
 /// <summary>The room templates a dressing tool loads into a level, by name under a folder of the project.</summary>
 public sealed class RoomLoader : Component

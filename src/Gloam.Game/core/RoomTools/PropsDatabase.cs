@@ -1,4 +1,4 @@
-namespace Gloam.Core.RoomGenerator;
+namespace Gloam.Core.RoomTools;
 
 /// <summary>Template addresses of every prop, for the dressing tools.</summary>
 public sealed class PropsDatabase

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 
-namespace Gloam.Core.RoomGenerator;
+namespace Gloam.Core.RoomTools;
 
 /// <summary>The props placed in a room, by category, each category with the colour that marks it in the tools.</summary>
 public sealed class PropsList : Component

@@ -3,7 +3,7 @@ using Gloam.Platform.Logging;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 
-namespace Gloam.Core.RoomGenerator;
+namespace Gloam.Core.RoomTools;
 
 /// <summary>Draws random props and walls from a room preset while a room is dressed.</summary>
 public sealed class RoomGenerator : Component

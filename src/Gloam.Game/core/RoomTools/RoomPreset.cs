@@ -1,4 +1,4 @@
-namespace Gloam.Core.RoomGenerator;
+namespace Gloam.Core.RoomTools;
 
 /// <summary>
 /// What fits one kind of room: its materials, transition points, walls and props. Templates are named by

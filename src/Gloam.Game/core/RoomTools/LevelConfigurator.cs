@@ -1,6 +1,6 @@
 using Gloam.Platform.Scenes;
 
-namespace Gloam.Core.RoomGenerator;
+namespace Gloam.Core.RoomTools;
 
 /// <summary>The level roots a dressing tool configures.</summary>
 public sealed class LevelConfigurator : Component
