@@ -1,0 +1,28 @@
+namespace Gloam.Core.Behaviours;
+
+/// <summary>The patterns a haptics device can play.</summary>
+public enum HapticPattern
+{
+    None = 0,
+    SoftImpact = 1,
+    Success = 2,
+    Failure = 3,
+}
+
+/// <summary>
+/// Plays haptic patterns. A desktop has no haptics, so unless a device registers one with
+/// <c>Runtime.SetService&lt;IHapticPlayer&gt;</c> nothing is played.
+/// </summary>
+public interface IHapticPlayer
+{
+    void Play(HapticPattern pattern);
+}
+
+/// <summary>
+/// The player's vibration switch. The world root registers one over its copy of the save record
+/// (<c>Runtime.SetService&lt;IVibrationSwitch&gt;</c>); with none registered vibration counts as off.
+/// </summary>
+public interface IVibrationSwitch
+{
+    bool VibrationOn { get; }
+}
