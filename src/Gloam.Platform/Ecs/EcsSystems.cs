@@ -57,6 +57,9 @@ public sealed class EcsSystems
     /// <summary>The systems in list order.</summary>
     public IReadOnlyList<IEcsSystem> Systems => _systems;
 
+    /// <summary>The one-frame component types, in the order their removers run.</summary>
+    public IEnumerable<Type> OneFrameTypes => _oneFrames.Select(static p => p.ComponentType);
+
     /// <summary>Appends a system; it runs after every system added before it.</summary>
     public EcsSystems Add(IEcsSystem system)
     {

@@ -6,7 +6,7 @@ namespace Gloam.Platform.Scenes;
 /// The loaded scenes of one runtime and the active one, which receives objects created by code.
 /// Scene documents are loaded into scenes by the content layer; this class owns the list.
 /// </summary>
-public sealed class SceneManager
+public sealed partial class SceneManager
 {
     private readonly List<Scene> _loaded = [];
     private int _nextHandle = 1;

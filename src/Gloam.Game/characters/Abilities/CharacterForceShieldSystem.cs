@@ -1,0 +1,11 @@
+using Gloam.Platform.Ecs;
+
+namespace Gloam.Characters;
+
+/// <summary>Raises the force shield when the alarm goes off.</summary>
+public sealed class CharacterForceShieldSystem : IEcsRunSystem
+{
+    public void Run()
+    {
+    }
+}

@@ -1,0 +1,11 @@
+using Gloam.Platform.Ecs;
+
+namespace Gloam.Characters;
+
+/// <summary>Sends animation parameters to characters' animators.</summary>
+public sealed class CharacterAnimationSystem : IEcsRunSystem
+{
+    public void Run()
+    {
+    }
+}

@@ -1,0 +1,11 @@
+using Gloam.Platform.Ecs;
+
+namespace Gloam.Characters;
+
+/// <summary>Equips characters with their weapons.</summary>
+public sealed class CharacterWeaponSystem : IEcsRunSystem
+{
+    public void Run()
+    {
+    }
+}

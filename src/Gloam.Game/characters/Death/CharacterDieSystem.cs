@@ -1,0 +1,11 @@
+using Gloam.Platform.Ecs;
+
+namespace Gloam.Characters;
+
+/// <summary>Kills characters whose health ran out.</summary>
+public sealed class CharacterDieSystem : IEcsRunSystem
+{
+    public void Run()
+    {
+    }
+}

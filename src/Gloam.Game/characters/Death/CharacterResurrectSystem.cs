@@ -1,0 +1,11 @@
+using Gloam.Platform.Ecs;
+
+namespace Gloam.Characters;
+
+/// <summary>Brings the hero back after a revive.</summary>
+public sealed class CharacterResurrectSystem : IEcsRunSystem
+{
+    public void Run()
+    {
+    }
+}

@@ -1,0 +1,11 @@
+using Gloam.Platform.Ecs;
+
+namespace Gloam.Characters;
+
+/// <summary>Counts down characters' damage protection.</summary>
+public sealed class CharacterDamageProtectionSystem : IEcsRunSystem
+{
+    public void Run()
+    {
+    }
+}

@@ -1,0 +1,11 @@
+using Gloam.Platform.Ecs;
+
+namespace Gloam.Characters;
+
+/// <summary>Turns the hero along its movement.</summary>
+public sealed class CharacterNavigationSystem : IEcsRunSystem
+{
+    public void Run()
+    {
+    }
+}

@@ -1,0 +1,11 @@
+using Gloam.Platform.Ecs;
+
+namespace Gloam.Characters;
+
+/// <summary>Fires weapons and spawns their bullets.</summary>
+public sealed class WeaponSystem : IEcsRunSystem
+{
+    public void Run()
+    {
+    }
+}

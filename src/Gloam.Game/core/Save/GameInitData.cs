@@ -1,0 +1,21 @@
+using Gloam.Meta;
+using Gloam.Platform.Content;
+using Gloam.Rooms;
+
+namespace Gloam.Core;
+
+/// <summary>The save record's current layout version and what a new player starts with.</summary>
+public sealed class GameInitData : SettingsAsset, IService
+{
+    /// <summary>Current layout version of the save record.</summary>
+    public int gameVersion;
+
+    /// <summary>Generator slots of a new player.</summary>
+    public int slotsCountOnStart;
+
+    /// <summary>Elements a new player has unlocked.</summary>
+    public List<ElementsNames> startingElements = [];
+
+    /// <summary>Perks a new player owns.</summary>
+    public List<PerkName> startingPerks = [];
+}

@@ -1,0 +1,258 @@
+using Gloam.Characters;
+using Gloam.Meta;
+using Gloam.Platform.Content;
+using Gloam.Platform.Ecs;
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Logging;
+using Gloam.Platform.Scenes;
+using Gloam.Rooms;
+using Gloam.Services;
+
+namespace Gloam.Core;
+
+/// <summary>
+/// The world root: owns the entity world, the update list (run every frame), the fixed-step list (run
+/// every physics step), the services and the game's settings assets. Gameplay reaches it through
+/// <see cref="Instance"/> and <see cref="World"/>.
+/// </summary>
+public sealed partial class Engine : Component
+{
+    /// <summary>The text table service.</summary>
+    public TextLoader? textLoader;
+
+    /// <summary>The audio manager, offered to both system lists.</summary>
+    public Zd.Audio.SoundManager? soundManager;
+
+    public LevelManager? levelManager;
+
+    public GameSceneManager? gameSceneManager;
+
+    /// <summary>Pools of addressable templates; initialised first at start.</summary>
+    public AsyncPooler? asyncPooler;
+
+    /// <summary>Every settings asset of the game, at most one of each type.</summary>
+    public List<SettingsAsset> settings = [];
+
+    /// <summary>The hero's entity.</summary>
+    public EcsEntity playerEntity;
+
+    /// <summary>This object's own copy of the save record; haptics read <c>vibrationOn</c> from it.</summary>
+    public SaveBox saveBox = new();
+
+    private readonly List<IService> _services = [];
+    private EcsWorld? _world;
+    private EcsSystems? _systems;
+    private EcsSystems? _fixedSystems;
+    private SharedData? _sharedData;
+    private RemoteData? _remoteData;
+
+    /// <summary>Raised once both system lists exist; actors that woke earlier bind here.</summary>
+    public static event Action? OnWorldCreated;
+
+    public static Engine? Instance { get; private set; }
+
+    public static EcsWorld? World { get; private set; }
+
+    /// <summary>The services in insertion order.</summary>
+    public IReadOnlyList<IService> Services => _services;
+
+    /// <summary>The update list (none before the first frame).</summary>
+    public EcsSystems? UpdateSystems => _systems;
+
+    /// <summary>The fixed-step list (none before the first frame).</summary>
+    public EcsSystems? FixedSystems => _fixedSystems;
+
+    /// <summary>The first service that is a <typeparamref name="T"/> (derived types match), or none.</summary>
+    public T? GetService<T>()
+        where T : class, IService
+    {
+        foreach (var service in _services)
+        {
+            if (service is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first settings asset whose type is exactly <typeparamref name="T"/>, or none.</summary>
+    public T? GetSettings<T>()
+        where T : SettingsAsset
+    {
+        foreach (var asset in settings)
+        {
+            if (asset is not null && asset.GetType() == typeof(T))
+            {
+                return (T)asset;
+            }
+        }
+
+        return null;
+    }
+
+    public void AddService(IService service) => _services.Add(service);
+
+    /// <summary>Replaces this object's copy of the save record with a fresh load.</summary>
+    public void ReloadSaveBox() => saveBox = SaveBoxLoader.Load();
+
+    /// <summary>Forgets the statics of the last run (tests start a new game in the same process).</summary>
+    public static void ResetStatics()
+    {
+        Instance = null;
+        World = null;
+        OnWorldCreated = null;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        saveBox = SaveBoxLoader.Load();
+    }
+
+    protected override void Start()
+    {
+        CheckSettings();
+        asyncPooler?.Init();
+        CreateWorld();
+        if (!Runtime.Current.DevMode && GetSettings<GameConfiguration>() is { } configuration)
+        {
+            Time.TargetFrameRate = configuration.targetFPS;
+        }
+    }
+
+    protected override void Update()
+    {
+        _systems?.Run();
+    }
+
+    protected override void FixedUpdate()
+    {
+        _fixedSystems?.Run();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_systems is null)
+        {
+            return;
+        }
+
+        _systems.Destroy();
+        _systems = null;
+        _fixedSystems?.Destroy();
+        _fixedSystems = null;
+        _world?.Destroy();
+        _world = null;
+    }
+
+    private void CreateWorld()
+    {
+        _world = new EcsWorld();
+        World = _world;
+        _systems = new EcsSystems(_world);
+        _fixedSystems = new EcsSystems(_world);
+
+        _sharedData = new SharedData();
+        _sharedData.Reset();
+        AddService(_sharedData);
+
+        _remoteData = new RemoteData { startInterstitialFromLevel = 1 };
+        AddService(_remoteData);
+
+        InitUpdateSystems(_systems);
+        InitFixedSystems(_fixedSystems);
+
+        OnWorldCreated?.Invoke();
+    }
+
+    private void InitUpdateSystems(EcsSystems systems)
+    {
+        foreach (var system in CreateUpdateSystems())
+        {
+            systems.Add(system);
+        }
+
+        AddOneFrameRemovers(systems);
+
+        Offer(systems, GetSettings<GameConfiguration>(), typeof(GameConfiguration));
+        systems.Inject(settings, typeof(List<SettingsAsset>));
+        systems.Inject(_sharedData!);
+        Offer(systems, soundManager, typeof(Zd.Audio.SoundManager));
+        Offer(systems, levelManager, typeof(LevelManager));
+        Offer(systems, gameSceneManager, typeof(GameSceneManager));
+        systems.Inject(saveBox);
+        systems.Inject(_remoteData!);
+        Offer(systems, asyncPooler, typeof(AsyncPooler));
+        foreach (var asset in settings)
+        {
+            if (asset is not null)
+            {
+                systems.Inject(asset);
+            }
+        }
+
+        systems.Init();
+
+        if (systems.Systems[0] is DebugSystem debug)
+        {
+            AddService(debug);
+        }
+    }
+
+    private void InitFixedSystems(EcsSystems systems)
+    {
+        systems.Add(new CharacterMoveSystem());
+        systems.Inject(settings, typeof(List<SettingsAsset>));
+        Offer(systems, soundManager, typeof(Zd.Audio.SoundManager));
+        systems.Inject(_sharedData!);
+        systems.Init();
+    }
+
+    private static void Offer(EcsSystems systems, object? service, Type asType)
+    {
+        if (service is not null)
+        {
+            systems.Inject(service, asType);
+        }
+    }
+
+    /// <summary>
+    /// Assets that code looks up by type must be there: a missing one is reported at start, where it is
+    /// easy to see, not as a failure in some later frame.
+    /// </summary>
+    private void CheckSettings()
+    {
+        settings.RemoveAll(static a => a is null);
+        var seen = new HashSet<Type>();
+        foreach (var asset in settings)
+        {
+            if (!seen.Add(asset.GetType()))
+            {
+                EngineLog.LogError($"Engine: the settings list holds two {asset.GetType().Name} assets; the first one, '{GetFirstName(asset.GetType())}', is used.");
+            }
+        }
+
+        foreach (var required in RequiredSettings)
+        {
+            if (!seen.Contains(required))
+            {
+                EngineLog.LogError($"Engine: the settings list has no {required.Name}; the game cannot run properly without it.");
+            }
+        }
+    }
+
+    private string GetFirstName(Type type) => settings.First(a => a.GetType() == type).Name;
+
+    /// <summary>The settings assets that code looks up with <see cref="GetSettings{T}"/>.</summary>
+    public static readonly Type[] RequiredSettings =
+    [
+        typeof(GameConfiguration),
+        typeof(GeneratorData),
+        typeof(BaseUpgrades),
+        typeof(AlarmData),
+        typeof(PerksData),
+        typeof(ReinforcementSettings),
+    ];
+}

@@ -1,0 +1,11 @@
+using Gloam.Platform.Ecs;
+
+namespace Gloam.Rooms;
+
+/// <summary>Flies the drones of rooms.</summary>
+public sealed class DroneSystem : IEcsRunSystem
+{
+    public void Run()
+    {
+    }
+}

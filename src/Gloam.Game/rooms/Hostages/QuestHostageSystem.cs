@@ -1,0 +1,11 @@
+using Gloam.Platform.Ecs;
+
+namespace Gloam.Rooms;
+
+/// <summary>Runs the hostage quest.</summary>
+public sealed class QuestHostageSystem : IEcsRunSystem
+{
+    public void Run()
+    {
+    }
+}

@@ -1,0 +1,11 @@
+using Gloam.Core;
+
+namespace Gloam.Rooms;
+
+/// <summary>A key that opens a locked door of its room.</summary>
+public sealed class KeyActor : Actor
+{
+    public override void ExpandEntity()
+    {
+    }
+}

@@ -1,0 +1,5 @@
+namespace Gloam.Rooms;
+
+/// <summary>One frame: a security camera saw the hero; read by the security camera system.</summary>
+public struct SecurityCameraAlarmFlag
+{}

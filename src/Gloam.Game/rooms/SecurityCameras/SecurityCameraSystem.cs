@@ -1,0 +1,11 @@
+using Gloam.Platform.Ecs;
+
+namespace Gloam.Rooms;
+
+/// <summary>Turns security cameras and raises their alarms.</summary>
+public sealed class SecurityCameraSystem : IEcsRunSystem
+{
+    public void Run()
+    {
+    }
+}

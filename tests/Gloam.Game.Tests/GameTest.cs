@@ -1,0 +1,37 @@
+using Gloam.Core;
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Logging;
+using Gloam.Platform.Storage;
+
+namespace Gloam.Game.Tests;
+
+/// <summary>A headless host per test with captured console lines and fresh game statics.</summary>
+public abstract class GameTest : IDisposable
+{
+    private readonly IDisposable _sink;
+
+    protected GameTest()
+    {
+        EngineLog.WriteToStdout = false;
+        Engine.ResetStatics();
+        Store = new MemoryKeyValueStore();
+        Host = new HeadlessHost(new RuntimeOptions { DevMode = false }, Store);
+        _sink = EngineLog.AddSink(Lines.Add);
+    }
+
+    protected HeadlessHost Host { get; }
+
+    protected MemoryKeyValueStore Store { get; }
+
+    protected List<LogLine> Lines { get; } = [];
+
+    protected IEnumerable<string> Errors => Lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Text);
+
+    public virtual void Dispose()
+    {
+        _sink.Dispose();
+        Host.Dispose();
+        Engine.ResetStatics();
+        GC.SuppressFinalize(this);
+    }
+}
