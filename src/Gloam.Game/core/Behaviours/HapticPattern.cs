@@ -17,12 +17,3 @@ public interface IHapticPlayer
 {
     void Play(HapticPattern pattern);
 }
-
-/// <summary>
-/// The player's vibration switch. The world root registers one over its copy of the save record
-/// (<c>Runtime.SetService&lt;IVibrationSwitch&gt;</c>); with none registered vibration counts as off.
-/// </summary>
-public interface IVibrationSwitch
-{
-    bool VibrationOn { get; }
-}

@@ -1,3 +1,4 @@
+using Gloam.Platform.Content;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Core.Behaviours;
@@ -8,14 +9,14 @@ namespace Gloam.Core.Behaviours;
 /// </summary>
 public sealed class Settings : Component
 {
-    private static List<object> references = [];
+    private static List<SettingsAsset> references = [];
 
     /// <summary>The settings assets this component publishes when it wakes.</summary>
-    public object[] _references = [];
+    public SettingsAsset[] _references = [];
 
     /// <summary>The first registered asset whose type is exactly <typeparamref name="T"/> (a subclass does not count), or none.</summary>
     public static T? GetReference<T>()
-        where T : class
+        where T : SettingsAsset
     {
         foreach (var reference in references)
         {
@@ -30,7 +31,7 @@ public sealed class Settings : Component
 
     protected override void Awake()
     {
-        var copy = new List<object>(_references.Length);
+        var copy = new List<SettingsAsset>(_references.Length);
         foreach (var reference in _references)
         {
             if (reference is not null)

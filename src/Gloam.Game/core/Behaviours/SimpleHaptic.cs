@@ -8,8 +8,8 @@ public static class SimpleHaptic
     /// <summary>Plays the pattern of <paramref name="vibrateType"/> once; nothing when vibration is off or the type has no pattern.</summary>
     public static void Vibrate(VibrateType vibrateType)
     {
-        var runtime = Runtime.Current;
-        if (runtime.GetService<IVibrationSwitch>() is not { VibrationOn: true })
+        // The world root's copy of the save record decides; a switch flipped elsewhere counts once that copy is reloaded.
+        if (Engine.Instance is not { saveBox.vibrationOn: true })
         {
             return;
         }
@@ -17,7 +17,7 @@ public static class SimpleHaptic
         var pattern = GetHapticType(vibrateType);
         if (pattern != HapticPattern.None)
         {
-            runtime.GetService<IHapticPlayer>()?.Play(pattern);
+            Runtime.Current.GetService<IHapticPlayer>()?.Play(pattern);
         }
     }
 

@@ -1,7 +1,9 @@
+using Gloam.Platform.Content;
+
 namespace Gloam.Core.RoomTools;
 
-/// <summary>Template addresses of every prop, for the dressing tools.</summary>
-public sealed class PropsDatabase
+/// <summary>Templates of every prop, for the dressing tools.</summary>
+public sealed class PropsDatabase : SettingsAsset
 {
-    public List<string> list = [];
+    public List<AssetReference> list = [];
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gloam.Platform.Content;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
@@ -16,20 +17,20 @@ public sealed class RoomGenerator : Component
     /// <summary>Whether the dressing tool paints the level-specific walls.</summary>
     public bool paintLevelSpecificWalls;
 
-    public string? GetRandomStaticProp() => GetRandomPrefab(roomPreset?.staticProps);
+    public AssetReference? GetRandomStaticProp() => GetRandomPrefab(roomPreset?.staticProps);
 
-    public string? GetRandomPlantProp() => GetRandomPrefab(roomPreset?.plantsProps);
+    public AssetReference? GetRandomPlantProp() => GetRandomPrefab(roomPreset?.plantsProps);
 
-    public string? GetRandomMovableProp() => GetRandomPrefab(roomPreset?.movableProps);
+    public AssetReference? GetRandomMovableProp() => GetRandomPrefab(roomPreset?.movableProps);
 
-    public string? GetRandomDecorProp() => GetRandomPrefab(roomPreset?.decorProps);
+    public AssetReference? GetRandomDecorProp() => GetRandomPrefab(roomPreset?.decorProps);
 
-    public string? GetRandomLSMovableWall() => GetRandomPrefab(roomPreset?.levelSpecificMovableWalls);
+    public AssetReference? GetRandomLSMovableWall() => GetRandomPrefab(roomPreset?.levelSpecificMovableWalls);
 
-    public string? GetRandomLSStaticWall() => GetRandomPrefab(roomPreset?.levelSpecificWalls);
+    public AssetReference? GetRandomLSStaticWall() => GetRandomPrefab(roomPreset?.levelSpecificWalls);
 
     /// <summary>A template drawn uniformly from the list; none for an empty or missing list.</summary>
-    public static string? GetRandomPrefab(IReadOnlyList<string>? list)
+    public static AssetReference? GetRandomPrefab(IReadOnlyList<AssetReference>? list)
     {
         var count = list?.Count ?? 0;
         EngineLog.Log(count.ToString(CultureInfo.InvariantCulture));

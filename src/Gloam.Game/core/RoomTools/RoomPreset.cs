@@ -1,10 +1,12 @@
+using Gloam.Platform.Content;
+
 namespace Gloam.Core.RoomTools;
 
 /// <summary>
-/// What fits one kind of room: its materials, transition points, walls and props. Templates are named by
-/// their content address, materials by name. Read by the room-dressing tools only.
+/// What fits one kind of room: its materials, transition points, walls and props. Read by the room-dressing
+/// tools only; materials are named.
 /// </summary>
-public sealed class RoomPreset
+public sealed class RoomPreset : SettingsAsset
 {
     /// <summary>Material of the room's tiles.</summary>
     public string roomMaterial = string.Empty;
@@ -12,23 +14,23 @@ public sealed class RoomPreset
     /// <summary>Material of the background cubes.</summary>
     public string bgCubeMaterial = string.Empty;
 
-    /// <summary>Template address of the room's entry transition point.</summary>
-    public string transitionPointEnter = string.Empty;
+    /// <summary>Entry transition point of a room.</summary>
+    public AssetReference? transitionPointEnter;
 
-    /// <summary>Template address of the room's exit transition point.</summary>
-    public string transitionPointExit = string.Empty;
+    /// <summary>Exit transition point of a room.</summary>
+    public AssetReference? transitionPointExit;
 
     /// <summary>Fixed walls typical of the level.</summary>
-    public List<string> levelSpecificWalls = [];
+    public List<AssetReference> levelSpecificWalls = [];
 
     /// <summary>Movable walls typical of the level.</summary>
-    public List<string> levelSpecificMovableWalls = [];
+    public List<AssetReference> levelSpecificMovableWalls = [];
 
-    public List<string> staticProps = [];
+    public List<AssetReference> staticProps = [];
 
-    public List<string> movableProps = [];
+    public List<AssetReference> movableProps = [];
 
-    public List<string> plantsProps = [];
+    public List<AssetReference> plantsProps = [];
 
-    public List<string> decorProps = [];
+    public List<AssetReference> decorProps = [];
 }

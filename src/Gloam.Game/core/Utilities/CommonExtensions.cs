@@ -7,7 +7,7 @@ namespace Gloam.Core.Utilities;
 public static class CommonExtensions
 {
     /// <summary>A whole number in [x, y], both ends possible (gold amounts, reinforcement counts, the money perk).</summary>
-    public static int GetRandom(this Vector2Int range) => GameRandom.Range(range.X, range.Y + 1);
+    public static int GetRandom(this IntRange range) => GameRandom.Range(range.x, range.y + 1);
 
     /// <summary>A float in [x, y], both ends possible.</summary>
     public static float GetRandom(this Vector2 range) => GameRandom.Range(range.X, range.Y);

@@ -1,12 +1,13 @@
 using Gloam.Core.Behaviours;
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Content;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Tests.Core.Behaviours;
 
 public sealed class SettingsRegistryTests
 {
-    private class AlarmTuning
+    private class AlarmTuning : SettingsAsset
     {
     }
 
@@ -14,7 +15,7 @@ public sealed class SettingsRegistryTests
     {
     }
 
-    private sealed class DoorTuning
+    private sealed class DoorTuning : SettingsAsset
     {
     }
 
@@ -36,7 +37,7 @@ public sealed class SettingsRegistryTests
         Assert.Null(Settings.GetReference<DoorTuning>());
     }
 
-    private static void Wake(params object[] assets)
+    private static void Wake(params SettingsAsset[] assets)
     {
         var holder = GameObject.Create("settings", null);
         holder.SetActive(false);

@@ -1,21 +1,14 @@
+using Gloam.Core;
 using Gloam.Core.Behaviours;
-using Gloam.Platform.Hosting;
+using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Tests.Core.Behaviours;
 
-public sealed class SimpleHapticTests : IDisposable
+public sealed class SimpleHapticTests : GameTest
 {
-    private readonly HeadlessHost _host = new();
     private readonly Recorder _player = new();
-    private readonly Switch _switch = new();
 
-    public SimpleHapticTests()
-    {
-        _host.Runtime.SetService<IHapticPlayer>(_player);
-        _host.Runtime.SetService<IVibrationSwitch>(_switch);
-    }
-
-    public void Dispose() => _host.Dispose();
+    public SimpleHapticTests() => Host.Runtime.SetService<IHapticPlayer>(_player);
 
     [Theory]
     [InlineData(VibrateType.None, null)]
@@ -26,42 +19,55 @@ public sealed class SimpleHapticTests : IDisposable
     [InlineData((VibrateType)9, null)]
     public void EachTypePlaysItsPatternOnceWhileVibrationIsOn(VibrateType type, HapticPattern? expected)
     {
-        _switch.VibrationOn = true;
+        var engine = WakeEngine();
+        Assert.True(engine.saveBox.vibrationOn);
+
         SimpleHaptic.Vibrate(type);
 
         Assert.Equal(expected is { } pattern ? [pattern] : [], _player.Played);
     }
 
     [Fact]
-    public void NothingPlaysWhileVibrationIsOffOrUnknown()
+    public void NothingPlaysWithoutAWorldRoot()
     {
-        _switch.VibrationOn = false;
-        SimpleHaptic.Vibrate(VibrateType.Strong);
-        Assert.Empty(_player.Played);
-
-        using var bare = new HeadlessHost();
-        bare.Runtime.SetService<IHapticPlayer>(_player);
         SimpleHaptic.Vibrate(VibrateType.Strong);
         Assert.Empty(_player.Played);
     }
 
     [Fact]
+    public void SwitchCountsOnlyOnceTheWorldRootsCopyIsReloaded()
+    {
+        Store.SetInt("vibrationOn", 0);
+        var engine = WakeEngine();
+        SimpleHaptic.Vibrate(VibrateType.Heavy);
+        Assert.Empty(_player.Played);
+
+        // The settings screen writes the store; the world root's copy is stale until reloaded.
+        Store.SetInt("vibrationOn", 1);
+        SimpleHaptic.Vibrate(VibrateType.Heavy);
+        Assert.Empty(_player.Played);
+
+        engine.ReloadSaveBox();
+        SimpleHaptic.Vibrate(VibrateType.Heavy);
+        Assert.Equal([HapticPattern.Success], _player.Played);
+    }
+
+    [Fact]
     public void WithNoHapticsDeviceVibrateIsHarmless()
     {
-        using var desktop = new HeadlessHost();
-        desktop.Runtime.SetService<IVibrationSwitch>(new Switch { VibrationOn = true });
+        Host.Runtime.SetService<IHapticPlayer>(null!);
+        WakeEngine();
         SimpleHaptic.Vibrate(VibrateType.Medium);
+        Assert.Empty(Errors);
     }
+
+    // Awake alone: the world itself is not needed to read the record's copy.
+    private static Engine WakeEngine() => new GameObject("Engine").AddComponent<Engine>();
 
     private sealed class Recorder : IHapticPlayer
     {
         public List<HapticPattern> Played { get; } = [];
 
         public void Play(HapticPattern pattern) => Played.Add(pattern);
-    }
-
-    private sealed class Switch : IVibrationSwitch
-    {
-        public bool VibrationOn { get; set; }
     }
 }

@@ -1,4 +1,5 @@
 using Gloam.Core.RoomTools;
+using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Scenes;
@@ -16,20 +17,20 @@ public sealed class RoomGeneratorTests
         var generator = new GameObject("dresser").AddComponent<RoomGenerator>();
         generator.roomPreset = new RoomPreset
         {
-            staticProps = ["props/crate"],
-            plantsProps = ["props/fern", "props/palm"],
-            movableProps = ["props/cart"],
-            decorProps = ["props/poster"],
-            levelSpecificMovableWalls = ["walls/sliding"],
-            levelSpecificWalls = ["walls/brick"],
+            staticProps = [new("props/crate")],
+            plantsProps = [new("props/fern"), new("props/palm")],
+            movableProps = [new("props/cart")],
+            decorProps = [new("props/poster")],
+            levelSpecificMovableWalls = [new("walls/sliding")],
+            levelSpecificWalls = [new("walls/brick")],
         };
 
-        Assert.Equal("props/crate", generator.GetRandomStaticProp());
+        Assert.Equal(new AssetReference("props/crate"), generator.GetRandomStaticProp());
         Assert.Contains(generator.GetRandomPlantProp(), generator.roomPreset.plantsProps);
-        Assert.Equal("props/cart", generator.GetRandomMovableProp());
-        Assert.Equal("props/poster", generator.GetRandomDecorProp());
-        Assert.Equal("walls/sliding", generator.GetRandomLSMovableWall());
-        Assert.Equal("walls/brick", generator.GetRandomLSStaticWall());
+        Assert.Equal(new AssetReference("props/cart"), generator.GetRandomMovableProp());
+        Assert.Equal(new AssetReference("props/poster"), generator.GetRandomDecorProp());
+        Assert.Equal(new AssetReference("walls/sliding"), generator.GetRandomLSMovableWall());
+        Assert.Equal(new AssetReference("walls/brick"), generator.GetRandomLSStaticWall());
         Assert.Equal(new LogLine(LogKind.Normal, "2"), lines[1]);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Core;
 using Gloam.Core.Utilities;
 using Gloam.Platform.Hosting;
 
@@ -39,8 +40,8 @@ public sealed class CollectionAndSwipeTests
         var seen = new HashSet<int>();
         for (var i = 0; i < 200; i++)
         {
-            Assert.Equal(3, new Vector2Int(3, 3).GetRandom());
-            seen.Add(new Vector2Int(4, 6).GetRandom());
+            Assert.Equal(3, new IntRange(3, 3).GetRandom());
+            seen.Add(new IntRange(4, 6).GetRandom());
             var f = new Vector2(1f, 2f).GetRandom();
             Assert.InRange(f, 1f, 2f);
         }
