@@ -9,7 +9,12 @@ public static class GameBoot
     public static void Start(GameHost host, CommandLine commandLine)
     {
         _ = host;
-        _ = commandLine;
+        if (commandLine.Dev && commandLine.Scene == "ui")
+        {
+            Gloam.Platform.Ui.UiShowcase.Build();
+            return;
+        }
+
         var root = new GameObject("Boot");
         root.AddComponent<BootMarker>();
     }

@@ -284,6 +284,7 @@ public sealed class ContentLibrary
     internal SceneModel? GetSceneModel(string name)
     {
         RefreshForTypes();
+        EnsureSettings();
         if (_scenes.TryGetValue(name, out var cached))
         {
             return cached;
@@ -312,6 +313,7 @@ public sealed class ContentLibrary
     internal TemplateModel? CompileTemplate(string address, HashSet<string> chain)
     {
         RefreshForTypes();
+        EnsureSettings();
         if (_templates.TryGetValue(address, out var cached))
         {
             return cached;
@@ -570,6 +572,15 @@ public sealed class ContentLibrary
         }
 
         return DocumentCompiler.Parse(text, entry.RelativePath, _sink);
+    }
+
+    // Every settings asset is loaded, and its hook run, before the first scene or template is built.
+    private void EnsureSettings()
+    {
+        if (_settings is null && !_loadingSettings)
+        {
+            LoadSettings();
+        }
     }
 
     // Documents compiled before a type was registered would keep their "unknown type" errors.

@@ -267,7 +267,8 @@ internal sealed class ObjectBuilder
         }
         else
         {
-            gameObject = new GameObject(node.Props.Name ?? "GameObject", parent?.GameObject.Scene ?? scene);
+            // A child joins its parent's scene through the parent, never passing through the root list.
+            gameObject = new GameObject(node.Props.Name ?? "GameObject", parent is null ? scene : null);
             if (parent is not null)
             {
                 gameObject.Transform.SetParent(parent, worldPositionStays: false);

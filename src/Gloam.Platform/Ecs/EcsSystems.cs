@@ -134,7 +134,7 @@ public sealed class EcsSystems
 
         _runSystems = [.. runSystems];
 
-        // A system may add entities or systems' services here; each hook runs even if an earlier one fails.
+        // Init hooks may create entities and register services; one that fails is logged and the rest still run.
         foreach (var system in _systems)
         {
             if (system is IEcsInitSystem init)

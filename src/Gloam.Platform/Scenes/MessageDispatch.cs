@@ -10,8 +10,13 @@ namespace Gloam.Platform.Scenes;
 /// </summary>
 internal static class MessageDispatch
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receiver?> Cache = new();
     private static readonly object?[] NoArguments = [];
+
+    // Messages are sent on the main thread only; the array is filled just before each call and cleared after,
+    // so a handler that sends a message of its own does not disturb its caller. Animation events go through
+    // here several times a frame, and a new array per call would be garbage every frame.
+    private static readonly object?[] OneArgument = new object?[1];
 
     public static void Send(GameObject target, string methodName, object? argument)
     {
@@ -24,46 +29,53 @@ internal static class MessageDispatch
                 continue;
             }
 
-            var method = Cache.GetOrAdd((component.GetType(), methodName), static key => Find(key.Item1, key.Item2));
-            if (method is null)
+            var receiver = Cache.GetOrAdd((component.GetType(), methodName), static key => Find(key.Item1, key.Item2));
+            if (receiver is null)
             {
                 continue;
             }
 
             try
             {
-                var parameters = method.GetParameters();
-                if (parameters.Length == 0)
+                if (receiver.ParameterType is null)
                 {
-                    method.Invoke(component, NoArguments);
+                    receiver.Method.Invoke(component, NoArguments);
                 }
                 else
                 {
-                    method.Invoke(component, [Convert(argument, parameters[0].ParameterType)]);
+                    OneArgument[0] = Convert(argument, receiver.ParameterType);
+                    receiver.Method.Invoke(component, OneArgument);
                 }
             }
             catch (TargetInvocationException exception)
             {
                 EngineLog.LogException(exception.InnerException ?? exception, $"message {methodName} to {component}");
             }
+            finally
+            {
+                OneArgument[0] = null;
+            }
         }
     }
 
-    private static MethodInfo? Find(Type type, string name)
+    private static Receiver? Find(Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
             foreach (var method in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (method.Name == name && method.GetParameters().Length <= 1 && !method.IsGenericMethodDefinition)
+                var parameters = method.GetParameters();
+                if (method.Name == name && parameters.Length <= 1 && !method.IsGenericMethodDefinition)
                 {
-                    return method;
+                    return new Receiver(method, parameters.Length == 0 ? null : parameters[0].ParameterType);
                 }
             }
         }
 
         return null;
     }
+
+    private sealed record Receiver(MethodInfo Method, Type? ParameterType);
 
     private static object? Convert(object? argument, Type parameterType)
     {

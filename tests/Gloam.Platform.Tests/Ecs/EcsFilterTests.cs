@@ -44,6 +44,27 @@ public sealed class EcsFilterTests
     }
 
     [Fact]
+    public void OrderHoldsWhenTheWorldGrowsPastItsFirstCapacity()
+    {
+        var world = new EcsWorld();
+        var filter = world.Filter<Enemy>().Exc<Dead>().End();
+        var e = Spawn(world, 1000);
+
+        for (var i = 0; i < e.Length; i += 2)
+        {
+            world.Get<Dead>(e[i]);
+        }
+
+        Assert.Equal(500, filter.Count);
+        var walked = Walk(filter);
+        for (var i = 0; i < walked.Count; i++)
+        {
+            Assert.Equal(e[(2 * i) + 1], walked[i]);
+            Assert.Equal((2 * i) + 1, world.Get<Enemy>(walked[i]).hp);
+        }
+    }
+
+    [Fact]
     public void EntitiesThatMatchedBeforeTheFilterExistedJoinIt()
     {
         var world = new EcsWorld();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Gloam.Platform.Ecs;
 using Gloam.Platform.Scenes;
+using Gloam.Platform.Tweening;
 
 namespace Gloam.Core;
 
@@ -92,7 +93,7 @@ public abstract class Actor : Component
     private IEnumerator SelfDestroyRoutine(float delay)
     {
         yield return new WaitForSeconds(delay);
-        // TODO: kill the tweens running on the transform, without completing them, once tweens exist.
+        Tween.KillTweensOf(Transform);
         GameObject.Destroy(GameObject);
         DestroyEntity();
     }
