@@ -7,6 +7,7 @@ using Gloam.Platform.Hosting;
 using Gloam.Platform.Input;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
+using Gloam.Platform.Ui;
 
 namespace Gloam.Core.Utilities;
 
@@ -66,7 +67,10 @@ public static class StaticFunctions
         return children;
     }
 
-    /// <summary>True when the current touch lies over a UI element; false when nothing touches the screen.</summary>
+    /// <summary>
+    /// True when the current touch lies over a touchable UI element; false when nothing touches the screen
+    /// or the game has no UI.
+    /// </summary>
     public static bool IsPointerOverButton()
     {
         if (PlayerInput.TouchCount == 0)
@@ -74,8 +78,8 @@ public static class StaticFunctions
             return false;
         }
 
-        var ui = Runtime.Current.GetService<IPointerOverUi>();
-        return ui is not null && ui.IsOverUi(PlayerInput.PointerPosition);
+        var ui = Runtime.Current.GetService<UiSystem>();
+        return ui?.HitTest(PlayerInput.PointerPosition) is not null;
     }
 
     /// <summary>

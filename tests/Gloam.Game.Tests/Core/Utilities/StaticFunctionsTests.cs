@@ -2,7 +2,9 @@ using System.Numerics;
 using Gloam.Core.Utilities;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
+using Gloam.Platform.Input;
 using Gloam.Platform.Scenes;
+using Gloam.Platform.Ui;
 
 namespace Gloam.Game.Tests.Core.Utilities;
 
@@ -87,25 +89,26 @@ public sealed class StaticFunctionsTests
         Assert.True(first.IsDestroyed);
     }
 
-    private sealed class EverythingIsUi : IPointerOverUi
-    {
-        public bool IsOverUi(Vector2 screenPosition) => true;
-    }
-
     // It used to read the first touch unconditionally and fail when nothing touched the screen.
     [Fact]
     public void IsPointerOverButtonWithNoTouchIsFalse()
     {
         using var host = new HeadlessHost();
-        host.Runtime.SetService<IPointerOverUi>(new EverythingIsUi());
+        var root = UiRoot.Create();
+        var button = GameObject.Create("button", root.Transform);
+        button.AddComponent<Widget>().Size = new Vector2(2000f, 4000f);
+        button.AddComponent<UiCollider>();
         host.RunFrame();
 
-        Assert.Equal(0, Platform.Input.PlayerInput.TouchCount);
+        Assert.Equal(0, PlayerInput.TouchCount);
         Assert.False(StaticFunctions.IsPointerOverButton());
 
-        host.Fake.SetPointer(new Vector2(10f, 10f), true);
+        host.Fake.SetPointer(new Vector2(360f, 640f), true);
         host.RunFrame();
         Assert.True(StaticFunctions.IsPointerOverButton());
+
+        button.GetComponent<UiCollider>()!.Enabled = false;
+        Assert.False(StaticFunctions.IsPointerOverButton());
     }
 
     [Fact]
