@@ -1,4 +1,5 @@
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Logging;
 using Gloam.Platform.Scenes;
 
 namespace Gloam;
@@ -8,11 +9,17 @@ public static class GameBoot
 {
     public static void Start(GameHost host, CommandLine commandLine)
     {
-        _ = host;
-        if (commandLine.Dev && commandLine.Scene == "ui")
+        if (commandLine.Scene is { } scene)
         {
-            Gloam.Platform.Ui.UiShowcase.Build();
-            return;
+            // Showcases are developer tools; players asking for one get the game.
+            if (!commandLine.Dev)
+            {
+                EngineLog.LogWarning($"--scene {scene} needs --dev; starting the game instead.");
+            }
+            else if (Showcases.TryOpen(scene, host.Runtime))
+            {
+                return;
+            }
         }
 
         var root = new GameObject("Boot");

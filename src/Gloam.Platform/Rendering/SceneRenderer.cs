@@ -1,0 +1,275 @@
+using System.Numerics;
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Mathematics;
+using Gloam.Platform.Scenes;
+
+namespace Gloam.Platform.Rendering;
+
+/// <summary>The one light of the scene and its sky and ground fill (game frame: y up, +z forward).</summary>
+public sealed class SceneLighting
+{
+    /// <summary>The direction the light travels; from above, a little from the left and from the camera's side.</summary>
+    public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+
+    public Color LightColor { get; set; } = new(0.72f, 0.7f, 0.66f);
+
+    /// <summary>Fill on surfaces that face up.</summary>
+    public Color AmbientSky { get; set; } = new(0.44f, 0.46f, 0.53f);
+
+    /// <summary>Fill on surfaces that face down.</summary>
+    public Color AmbientGround { get; set; } = new(0.2f, 0.19f, 0.21f);
+
+    /// <summary>The light a surface with this normal gets (the lit shader's sum, for surfaces drawn on the CPU).</summary>
+    public Vector3 Shade(Vector3 normal)
+    {
+        var sky = AmbientSky.ToVector4();
+        var ground = AmbientGround.ToVector4();
+        var h = (normal.Y * 0.5f) + 0.5f;
+        var ambient = Vector4.Lerp(ground, sky, h);
+        var diffuse = MathF.Max(0f, Vector3.Dot(normal, -LightDirection));
+        var light = LightColor.ToVector4() * diffuse;
+        return new Vector3(ambient.X + light.X, ambient.Y + light.Y, ambient.Z + light.Z);
+    }
+}
+
+/// <summary>
+/// Draws the 3D scene at stage 9 of the frame, before the UI. Each frame it first runs the camera brains, the
+/// camera shake and the visibility of every renderer for the main camera (on both hosts, so tests see the
+/// same answers), then, in a window only, draws the texture cameras and the main camera's picture: opaque
+/// surfaces, soft shadow blobs, then translucent surfaces, particles, sprites and text sorted back to front
+/// (equal depths keep the order in which they were enabled, so overlapping cones never swap places).
+/// It installs itself into its frame slot the first time a renderer, camera or effect asks for it.
+/// </summary>
+public sealed class SceneRenderer : IFrameStep
+{
+    private readonly Runtime _runtime;
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly List<VirtualCamera> _virtualCameras = [];
+    private readonly List<CameraBrain> _brains = [];
+    private readonly List<ParticleSystem> _particleSystems = [];
+    private RaylibSceneDraw? _draw;
+    private long _sequence;
+
+    private SceneRenderer(Runtime runtime) => _runtime = runtime;
+
+    public CameraShaker Shaker { get; } = new();
+
+    public SceneLighting Lighting { get; } = new();
+
+    /// <summary>Height of the floor that shadow blobs lie on.</summary>
+    public float ShadowPlaneHeight { get; set; } = 0.02f;
+
+    /// <summary>The active camera tagged "MainCamera" that draws to the screen, or none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in _cameras)
+            {
+                if (camera.TargetTexture is null && camera.CompareTag(Camera.MainCameraTag))
+                {
+                    return camera;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    public int RendererCount => _renderers.Count;
+
+    /// <summary>Renderers the main camera saw in the last frame.</summary>
+    public int VisibleCount { get; private set; }
+
+    /// <summary>Frame count of the last frame drawn (or, headless, whose visibility was computed).</summary>
+    public int LastFrame { get; private set; }
+
+    internal List<Renderer> Renderers => _renderers;
+
+    internal List<Camera> Cameras => _cameras;
+
+    internal List<ParticleSystem> ParticleSystems => _particleSystems;
+
+    internal Runtime Runtime => _runtime;
+
+    /// <summary>The renderer of a runtime, made and put into its frame slot on first use.</summary>
+    public static SceneRenderer For(Runtime runtime)
+    {
+        var renderer = runtime.GetService<SceneRenderer>();
+        if (renderer is null)
+        {
+            renderer = new SceneRenderer(runtime);
+            runtime.SetService(renderer);
+            runtime.Modules.SceneRenderer = renderer;
+        }
+
+        return renderer;
+    }
+
+    public static SceneRenderer Install(Runtime runtime) => For(runtime);
+
+    public void Step()
+    {
+        var dt = _runtime.Clock.UnscaledDeltaTime;
+        for (var i = 0; i < _brains.Count; i++)
+        {
+            _brains[i].Step(dt, this);
+        }
+
+        Shaker.Step(dt);
+        var main = MainCamera;
+        foreach (var camera in _cameras)
+        {
+            var shaken = ReferenceEquals(camera, main);
+            camera.ShakePosition = shaken ? Shaker.PositionOffset : Vector3.Zero;
+            camera.ShakeRotation = shaken ? Shaker.RotationOffset : Quaternion.Identity;
+        }
+
+        UpdateVisibility(main);
+        LastFrame = _runtime.Clock.FrameCount;
+        if (!_runtime.Headless)
+        {
+            _draw ??= new RaylibSceneDraw(this);
+            _draw.Draw(main);
+        }
+    }
+
+    /// <summary>The live virtual camera of highest priority; among equals the one that went live last.</summary>
+    public VirtualCamera? PickLiveVirtualCamera()
+    {
+        VirtualCamera? best = null;
+        foreach (var candidate in _virtualCameras)
+        {
+            if (!candidate.IsLive)
+            {
+                continue;
+            }
+
+            if (best is null || candidate.Priority > best.Priority || (candidate.Priority == best.Priority && candidate.LiveSince > best.LiveSince))
+            {
+                best = candidate;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The live virtual camera of that name, or none.</summary>
+    public VirtualCamera? FindVirtualCamera(string name)
+    {
+        foreach (var camera in _virtualCameras)
+        {
+            if (camera.EffectiveName == name)
+            {
+                return camera;
+            }
+        }
+
+        return null;
+    }
+
+    internal static bool InMask(int mask, int layer) => (mask & (1 << layer)) != 0;
+
+    internal void Register(Renderer renderer)
+    {
+        if (Add(_renderers, renderer, renderer.RegistrySlot, out renderer.RegistrySlot))
+        {
+            renderer.Sequence = ++_sequence;
+        }
+    }
+
+    internal void Unregister(Renderer renderer) => Remove(_renderers, renderer, ref renderer.RegistrySlot, static (r, slot) => r.RegistrySlot = slot);
+
+    internal void Register(Camera camera) => Add(_cameras, camera, camera.RegistrySlot, out camera.RegistrySlot);
+
+    internal void Unregister(Camera camera) => Remove(_cameras, camera, ref camera.RegistrySlot, static (c, slot) => c.RegistrySlot = slot);
+
+    internal void Register(VirtualCamera camera)
+    {
+        Add(_virtualCameras, camera, camera.RegistrySlot, out camera.RegistrySlot);
+        camera.LiveSince = ++_sequence;
+    }
+
+    internal void Unregister(VirtualCamera camera) => Remove(_virtualCameras, camera, ref camera.RegistrySlot, static (c, slot) => c.RegistrySlot = slot);
+
+    internal void Register(CameraBrain brain) => Add(_brains, brain, brain.RegistrySlot, out brain.RegistrySlot);
+
+    internal void Unregister(CameraBrain brain) => Remove(_brains, brain, ref brain.RegistrySlot, static (b, slot) => b.RegistrySlot = slot);
+
+    internal void Register(ParticleSystem system) => Add(_particleSystems, system, system.RegistrySlot, out system.RegistrySlot);
+
+    internal void Unregister(ParticleSystem system) => Remove(_particleSystems, system, ref system.RegistrySlot, static (p, slot) => p.RegistrySlot = slot);
+
+    private void UpdateVisibility(Camera? main)
+    {
+        var visible = 0;
+        if (main is null)
+        {
+            foreach (var renderer in _renderers)
+            {
+                renderer.IsVisible = false;
+            }
+
+            VisibleCount = 0;
+            return;
+        }
+
+        var pose = main.Pose;
+        var aspect = main.Aspect;
+        var near = main.NearClipPlane;
+        var far = main.FarClipPlane;
+        var mask = main.CullingMask;
+        foreach (var renderer in _renderers)
+        {
+            var seen = false;
+            if (InMask(mask, renderer.GameObject.Layer))
+            {
+                var bounds = renderer.Bounds;
+                seen = CameraMath.SphereInView(pose, aspect, near, far, bounds.Center, bounds.Extents.Length());
+            }
+
+            renderer.IsVisible = seen;
+            if (seen)
+            {
+                visible++;
+            }
+        }
+
+        VisibleCount = visible;
+    }
+
+    private static bool Add<T>(List<T> list, T item, int slot, out int newSlot)
+    {
+        if (slot >= 0)
+        {
+            newSlot = slot;
+            return false;
+        }
+
+        newSlot = list.Count;
+        list.Add(item);
+        return true;
+    }
+
+    private static void Remove<T>(List<T> list, T item, ref int slot, Action<T, int> setSlot)
+        where T : class
+    {
+        if (slot < 0 || slot >= list.Count || !ReferenceEquals(list[slot], item))
+        {
+            slot = -1;
+            return;
+        }
+
+        var last = list.Count - 1;
+        if (slot != last)
+        {
+            var moved = list[last];
+            list[slot] = moved;
+            setSlot(moved, slot);
+        }
+
+        list.RemoveAt(last);
+        slot = -1;
+    }
+}

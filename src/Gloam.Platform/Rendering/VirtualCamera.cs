@@ -1,0 +1,67 @@
+using System.Numerics;
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Mathematics;
+using Gloam.Platform.Scenes;
+
+namespace Gloam.Platform.Rendering;
+
+/// <summary>
+/// A named view the main camera can take. It is live while its object is active and it is enabled; the
+/// <see cref="CameraBrain"/> on the main camera moves to the live one of highest <see cref="Priority"/>.
+/// With a <see cref="Follow"/> target it stands at the target plus <see cref="FollowOffset"/> (world axes);
+/// with a <see cref="LookAt"/> target it aims at the target plus <see cref="AimOffset"/>; without either it
+/// keeps its own object's position and rotation.
+/// </summary>
+public sealed class VirtualCamera : Component
+{
+    internal int RegistrySlot = -1;
+
+    /// <summary>When it last went live; of equal priorities the latest wins.</summary>
+    internal long LiveSince;
+
+    /// <summary>The camera's name; empty means its object's name.</summary>
+    public string CameraName { get; set; } = string.Empty;
+
+    public string EffectiveName => CameraName.Length > 0 ? CameraName : GameObject.Name;
+
+    public int Priority { get; set; } = 10;
+
+    public Transform? Follow { get; set; }
+
+    public Transform? LookAt { get; set; }
+
+    /// <summary>Where the camera stands from its follow target, in world axes (default: behind and above, looking down about 55 degrees).</summary>
+    public Vector3 FollowOffset { get; set; } = new(0f, 10f, -7f);
+
+    /// <summary>Added to the look-at target's position to get the point aimed at.</summary>
+    public Vector3 AimOffset { get; set; }
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 50f;
+
+    public bool IsLive => IsActiveAndEnabled;
+
+    /// <summary>The pose this camera asks for now.</summary>
+    public CameraPose State
+    {
+        get
+        {
+            var position = Follow.IsAlive() ? Follow!.Position + FollowOffset : Transform.Position;
+            var rotation = Transform.Rotation;
+            if (LookAt.IsAlive())
+            {
+                var aim = LookAt!.Position + AimOffset - position;
+                if (aim.LengthSquared() > 1e-10f)
+                {
+                    rotation = Rotation.LookRotation(aim);
+                }
+            }
+
+            return new CameraPose(position, rotation, FieldOfView);
+        }
+    }
+
+    protected internal override void OnEnable() => SceneRenderer.For(Runtime.Current).Register(this);
+
+    protected internal override void OnDisable() => SceneRenderer.For(Runtime.Current).Unregister(this);
+}
