@@ -1,4 +1,5 @@
 using System.Collections;
+using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Core.Behaviours;
@@ -13,8 +14,8 @@ public sealed class VisibilityDetector : Component
     /// <summary>Seconds of game time the object must stay on screen before it counts as visible.</summary>
     public float visibleEventDelay = 0.4f;
 
-    /// <summary>The renderer whose on-screen state is followed; taken from the same object when it wakes.</summary>
-    public IRendererVisibility? meshRenderer;
+    /// <summary>The renderer whose on-screen state (seen by the main camera in the last drawn frame) is followed; taken from the same object when it wakes.</summary>
+    public Renderer? meshRenderer;
 
     /// <summary>The renderer's on-screen state seen last frame.</summary>
     private bool isVisible;
@@ -30,7 +31,7 @@ public sealed class VisibilityDetector : Component
     /// <summary>The reported visibility; false until the delay after the object came on screen has passed.</summary>
     public bool IsVisible { get; private set; }
 
-    protected override void Awake() => meshRenderer = GetComponent<IRendererVisibility>();
+    protected override void Awake() => meshRenderer = GetComponent<Renderer>();
 
     protected override void LateUpdate()
     {

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Gloam.Core.Behaviours;
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Tests.Core.Behaviours;
@@ -7,15 +9,18 @@ namespace Gloam.Game.Tests.Core.Behaviours;
 public sealed class VisibilityDetectorTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly FakeRenderer _renderer;
+    private readonly BoxRenderer _renderer;
     private readonly VisibilityDetector _detector;
     private int _becameVisible;
     private int _becameInvisible;
 
     public VisibilityDetectorTests()
     {
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
         var enemy = new GameObject("enemy");
-        _renderer = enemy.AddComponent<FakeRenderer>();
+        _renderer = enemy.AddComponent<BoxRenderer>();
+        OnScreen(false);
         _detector = enemy.AddComponent<VisibilityDetector>();
         _detector.OnBecameVisible += () =>
         {
@@ -42,7 +47,7 @@ public sealed class VisibilityDetectorTests : IDisposable
         foreach (var segment in segments.Split('|'))
         {
             var parts = segment.Split(' ');
-            _renderer.IsVisible = parts[0] == "on";
+            OnScreen(parts[0] == "on");
             _host.RunSeconds(float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
         }
 
@@ -54,7 +59,7 @@ public sealed class VisibilityDetectorTests : IDisposable
     [Fact]
     public void TheDelayIsGameTime()
     {
-        _renderer.IsVisible = true;
+        OnScreen(true);
         Time.TimeScale = 0f;
         _host.RunSeconds(1f);
         Assert.Equal(0, _becameVisible);
@@ -73,8 +78,6 @@ public sealed class VisibilityDetectorTests : IDisposable
         Assert.False(bare.IsVisible);
     }
 
-    private sealed class FakeRenderer : Component, IRendererVisibility
-    {
-        public bool IsVisible { get; set; }
-    }
+    // In front of the main camera, or behind it.
+    private void OnScreen(bool seen) => _renderer.Transform.Position = new Vector3(0f, 0f, seen ? 10f : -10f);
 }
