@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Platform.Mathematics;
+using Gloam.Platform.Ui.Canvas;
 
 namespace Gloam.Core.Utilities;
 
@@ -81,6 +82,22 @@ public static class CommonExtensions
         }
 
         return result;
+    }
+
+    /// <summary>Puts <paramref name="sprite"/> on a UI image: the old one is cleared first; none leaves it empty.</summary>
+    public static void SetSprite(this CanvasRect image, string? sprite)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        if (image.SpriteName == sprite)
+        {
+            return;
+        }
+
+        image.SpriteName = null;
+        if (sprite is not null)
+        {
+            image.SpriteName = sprite;
+        }
     }
 
     /// <summary>

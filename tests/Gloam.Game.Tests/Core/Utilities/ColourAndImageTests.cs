@@ -1,5 +1,9 @@
 using Gloam.Core.Utilities;
+using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
+using Gloam.Platform.Rendering;
+using Gloam.Platform.Scenes;
+using Gloam.Platform.Ui.Canvas;
 
 namespace Gloam.Game.Tests.Core.Utilities;
 
@@ -35,6 +39,41 @@ public sealed class ColourAndImageTests
     [Fact]
     public void GetChangedAlphaReplacesOnlyTheAlpha() =>
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0.25f), new Color(0.2f, 0.4f, 0.6f, 0.9f).GetChangedAlpha(0.25f));
+
+    [Fact]
+    public void SetAlphaChangesOnlyTheAlphaOfSpritesImagesAndLabels()
+    {
+        using var host = new HeadlessHost();
+        var tint = new Color(0.9f, 0.1f, 0.2f, 1f);
+        var sprite = new GameObject("sprite").AddComponent<SpriteRenderer>();
+        var image = new GameObject("image").AddComponent<CanvasRect>();
+        var label = new GameObject("label").AddComponent<CanvasText>();
+        sprite.Color = tint;
+        image.Color = tint;
+        label.Color = tint;
+
+        sprite.SetAlpha(0.3f);
+        image.SetAlpha(0.4f);
+        label.SetAlpha(0f);
+
+        Assert.Equal(tint with { A = 0.3f }, sprite.Color);
+        Assert.Equal(tint with { A = 0.4f }, image.Color);
+        Assert.Equal(tint with { A = 0f }, label.Color);
+    }
+
+    [Fact]
+    public void SetSpriteReplacesADifferentSpriteAndNoneClearsIt()
+    {
+        using var host = new HeadlessHost();
+        var image = new GameObject("image").AddComponent<CanvasRect>();
+
+        image.SetSprite("coin");
+        Assert.Equal("coin", image.SpriteName);
+        image.SetSprite("coin");
+        Assert.Equal("coin", image.SpriteName);
+        image.SetSprite(null);
+        Assert.Null(image.SpriteName);
+    }
 
     public static TheoryData<Color, Color, Color> Blends => new()
     {
