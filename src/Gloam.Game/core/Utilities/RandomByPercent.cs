@@ -41,7 +41,7 @@ public static class RandomByPercent
 }
 
 /// <summary>
-/// A small seedable generator (SplitMix64) for pieces that must not draw from the shared random source.
+/// A small seedable generator (SplitMix64) for code that must not draw from the shared random source.
 /// </summary>
 internal sealed class PickerRandom(ulong seed)
 {
