@@ -104,6 +104,11 @@ public sealed class UiRoot : Component
     protected internal override void Awake()
     {
         Camera ??= GetComponentInChildren<UiCamera>(includeInactive: true);
+        if (Camera is not null)
+        {
+            Camera.Root = this;
+        }
+
         UiSystem.For(Runtime.Current).AddRoot(this);
         Refresh(Runtime.Current.ScreenSize);
     }
