@@ -16,5 +16,6 @@ public static class GameStatics
         EventContrl.ResetStatics();
         AdWrapper.ResetStatics();
         StatsWrapper.Tracked.Clear();
+        DevOptions.AutoStart = false;
     }
 }
