@@ -56,7 +56,9 @@ chars = set()
 
 # Printable ASCII, then the CJK punctuation block, full-width forms and the usual typographic marks.
 chars.update(chr(c) for c in range(0x20, 0x7F))
-chars.update(chr(c) for c in range(0x3000, 0x3040))
+# U+3031..U+3035 (vertical kana repeat marks) are taller than a line: raylib's atlas packer lets them
+# spill into the glyphs below, which then show stray strokes. No Chinese text needs them.
+chars.update(chr(c) for c in range(0x3000, 0x3040) if not 0x3031 <= c <= 0x3035)
 chars.update(chr(c) for c in range(0xFF01, 0xFF5F))
 chars.update("·×÷—–‘’“”…‰′″※→←↑↓√∞≈≠≤≥①②③④⑤℃")
 

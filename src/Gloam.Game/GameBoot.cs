@@ -1,12 +1,16 @@
+using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;
-using Gloam.Platform.Scenes;
+using Gloam.Screens;
 
 namespace Gloam;
 
 /// <summary>What the game loads when a host starts.</summary>
 public static class GameBoot
 {
+    /// <summary>The scene that holds the application and world roots for the whole run.</summary>
+    public const string GameScene = "Game";
+
     public static void Start(GameHost host, CommandLine commandLine)
     {
         if (commandLine.Scene is { } scene)
@@ -22,12 +26,34 @@ public static class GameBoot
             }
         }
 
-        var root = new GameObject("Boot");
-        root.AddComponent<BootMarker>();
+        Services.DevOptions.AutoStart = commandLine.Dev && commandLine.AutoStart;
+        StartGame();
     }
 
-    /// <summary>Stands on the boot object until the game's own scene is loaded in its place.</summary>
-    private sealed class BootMarker : Component
+    /// <summary>Registers the game's types and views with the content layer and loads the scene "Game" in place.</summary>
+    public static bool StartGame()
     {
+        Prepare();
+        if (ContentLibrary.Current.Errors.Count > 0)
+        {
+            EngineLog.LogWarning($"The content has {ContentLibrary.Current.Errors.Count} problem(s); see the errors above.");
+        }
+
+        if (Platform.Hosting.Runtime.Current.Scenes.LoadScene(GameScene) is null)
+        {
+            EngineLog.Fatal($"The scene \"{GameScene}\" could not be loaded; the game cannot start.");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Makes the game's component and settings types known to documents, and the screens' views to resources.</summary>
+    public static void Prepare()
+    {
+        var library = ContentLibrary.Current;
+        library.Types.RegisterAssembly(typeof(Platform.Scenes.Component).Assembly);
+        library.Types.RegisterAssembly(typeof(GameBoot).Assembly);
+        ScreenViews.Register();
     }
 }

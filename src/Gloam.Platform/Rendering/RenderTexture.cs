@@ -1,4 +1,5 @@
 using Gloam.Platform.Mathematics;
+using Gloam.Platform.Ui;
 using Raylib_cs;
 using Color = Gloam.Platform.Mathematics.Color;
 
@@ -6,10 +7,10 @@ namespace Gloam.Platform.Rendering;
 
 /// <summary>
 /// A picture a camera draws into (see <see cref="Camera.TargetTexture"/>) and a UI widget shows: the boss and
-/// hero models on the menus. Its GPU texture is made the first time a camera draws into it in a window; on
+/// hero models on the menus (a <see cref="UiTexture"/> takes it as its source). Its GPU texture is made the first time a camera draws into it in a window; on
 /// the headless host it never is, and drawing it shows nothing.
 /// </summary>
-public sealed class RenderTexture(int width, int height, string name = "RenderTexture") : IDisposable
+public sealed class RenderTexture(int width, int height, string name = "RenderTexture") : IDisposable, IUiTextureSource
 {
     private RenderTexture2D _texture;
 
@@ -46,6 +47,10 @@ public sealed class RenderTexture(int width, int height, string name = "RenderTe
         texture = _texture.Texture;
         return IsCreated;
     }
+
+    bool IUiTextureSource.FlipVertically => true;
+
+    bool IUiTextureSource.TryGetTexture(out Texture2D texture) => TryGetTexture(out texture);
 
     /// <summary>Frees the GPU texture; a later draw makes a new one.</summary>
     public void Release()

@@ -52,8 +52,8 @@ public sealed class ComponentRunner
 
     internal void OnBecameActive(GameObject gameObject)
     {
-        // By index: objects are shown and hidden every frame (pooled effects), and a foreach over the
-        // read-only list would box its enumerator each time.
+        // By index: a hook may add components to this object while it wakes, and objects are shown and
+        // hidden every frame (pooled effects), where a foreach over the read-only list would box its enumerator.
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -269,9 +269,9 @@ public sealed class ComponentRunner
             }
         }
 
-        foreach (var component in gameObject.Components)
+        for (var i = 0; i < gameObject.Components.Count; i++)
         {
-            FinishComponent(component);
+            FinishComponent(gameObject.Components[i]);
         }
 
         var children = new List<Transform>(gameObject.Transform.ChildCount);

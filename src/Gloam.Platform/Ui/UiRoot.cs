@@ -20,6 +20,7 @@ public sealed class UiRoot : Component
     public int activeHeight = ReferenceHeight;
 
     private Vector2 _screen = new(-1f, -1f);
+    private int _appliedHeight = -1;
 
     /// <summary>Roots draw in this order (the engine's canvas overlay draws above the game's screens) and are hit in reverse.</summary>
     public int SortingOrder { get; set; }
@@ -81,15 +82,16 @@ public sealed class UiRoot : Component
             (_screen.Y * 0.5f) - ((ui.Y - p.Y) * PixelsPerUnit));
     }
 
-    /// <summary>Follows the screen's pixel size; true when the UI size changed.</summary>
+    /// <summary>Follows the screen's pixel size and the active height; true when the UI size changed.</summary>
     internal bool Refresh(Vector2 screen)
     {
-        if (screen == _screen)
+        if (screen == _screen && activeHeight == _appliedHeight)
         {
             return false;
         }
 
         _screen = screen;
+        _appliedHeight = activeHeight;
         var width = Math.Max(1f, screen.X);
         var height = Math.Max(1f, screen.Y);
         var uiHeight = Math.Max(1, activeHeight);
@@ -102,6 +104,11 @@ public sealed class UiRoot : Component
     protected internal override void Awake()
     {
         Camera ??= GetComponentInChildren<UiCamera>(includeInactive: true);
+        if (Camera is not null)
+        {
+            Camera.Root = this;
+        }
+
         UiSystem.For(Runtime.Current).AddRoot(this);
         Refresh(Runtime.Current.ScreenSize);
     }

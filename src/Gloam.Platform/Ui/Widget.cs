@@ -182,7 +182,7 @@ public class Widget : Component
         {
             child = instantiate(Transform);
         }
-        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IOException or InvalidDataException)
+        catch (Exception exception)
         {
             EngineLog.LogException(exception, $"instancing {what} under '{Name}'");
             child = null;

@@ -244,6 +244,18 @@ public sealed class AsyncPoolerTests : PoolTest
         Assert.Same(container, Pooler.poolContainer);
     }
 
+    [Fact]
+    public void The_world_root_makes_its_poolers_container_when_it_starts()
+    {
+        var root = new GameObject("World");
+        var engine = root.AddComponent<Engine>();
+        var pooler = root.AddComponent<AsyncPooler>();
+        engine.asyncPooler = pooler;
+        Assert.Null(pooler.poolContainer);
+        Host.RunFrame();
+        Assert.Equal("Async Pool", pooler.poolContainer!.GameObject.Name);
+    }
+
     /// <summary>Records what the container's children look like late in each frame, before end-of-frame resets.</summary>
     private sealed class ContainerProbe : Component
     {

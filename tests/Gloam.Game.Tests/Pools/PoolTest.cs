@@ -1,16 +1,13 @@
-using Gloam.Characters;
 using Gloam.Core;
-using Gloam.Meta;
 using Gloam.Platform.Content;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
-using Gloam.Rooms;
 
 namespace Gloam.Game.Tests.Pools;
 
 /// <summary>
-/// A started engine with its pooler, over a small content library: a pooled body that returns itself
+/// The engine's pooler over a small content library: a pooled body that returns itself
 /// when reset, a particle effect, and a template that cannot be pooled.
 /// </summary>
 public abstract class PoolTest : GameTest
@@ -31,19 +28,14 @@ public abstract class PoolTest : GameTest
         types.RegisterAssembly(typeof(Component).Assembly);
         Library = new ContentLibrary(source ?? TestTemplates(), types).Install(Host.Runtime);
 
+        // The world root is woken, so pooled objects find the pooler through Engine.Instance, but never
+        // started: these tests are about the pools, not the game's systems.
         var root = new GameObject("Engine");
         Engine = root.AddComponent<Engine>();
-        Pooler = root.AddComponent<AsyncPooler>();
+        root.SetActive(false);
+        Pooler = new GameObject("Pools").AddComponent<AsyncPooler>();
         Engine.asyncPooler = Pooler;
-        Engine.settings.AddRange(
-        [
-            SettingsAsset.Create<GameConfiguration>("GameConfiguration"),
-            SettingsAsset.Create<GeneratorData>("GeneratorData"),
-            SettingsAsset.Create<BaseUpgrades>("BaseUpgrades"),
-            SettingsAsset.Create<AlarmData>("AlarmData"),
-            SettingsAsset.Create<PerksData>("PerksData"),
-            SettingsAsset.Create<ReinforcementSettings>("ReinforcementSettings"),
-        ]);
+        Pooler.Init();
         Host.RunFrame();
     }
 

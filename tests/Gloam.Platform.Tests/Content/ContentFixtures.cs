@@ -139,18 +139,19 @@ public static class ContentFolder
 {
     public static string Find()
     {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(beside))
-        {
-            return beside;
-        }
-
+        // The repository's folder first: the copy beside the tests leaves out the test documents.
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "Gloam.slnx")))
             {
                 return Path.Combine(dir.FullName, "content");
             }
+        }
+
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside))
+        {
+            return beside;
         }
 
         throw new DirectoryNotFoundException("No content/ folder beside the tests or above them.");
@@ -169,6 +170,10 @@ public sealed class ContentHost : IDisposable
         Host = new HeadlessHost();
         var types = new ContentTypeRegistry();
         types.RegisterAssembly(typeof(ContentHost).Assembly);
+
+        // The shipped documents name the engine's and the game's types too.
+        types.RegisterAssembly(typeof(ContentLibrary).Assembly);
+        types.RegisterAssembly(typeof(Gloam.GameBoot).Assembly);
         Library = new ContentLibrary(source, types).Install(Host.Runtime);
         _sink = EngineLog.AddSink(line =>
         {

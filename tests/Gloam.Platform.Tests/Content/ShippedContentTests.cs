@@ -88,7 +88,7 @@ public sealed class ShippedContentTests
         Assert.Same(boss, settings.Get<SampleBossTuning>());
 
         _ = content.Library.Settings;
-        Assert.All(settings.All.Cast<SampleTuning>(), asset => Assert.Equal(1, asset.LoadedHookRuns));
+        Assert.All(settings.All.OfType<SampleTuning>(), asset => Assert.Equal(1, asset.LoadedHookRuns));
         Assert.Equal("SampleBoss", tuning.NextSeenByHook);
     }
 }

@@ -65,7 +65,7 @@ public sealed class InjectionContainerTests
         Assert.Null(container.Resolve<ControllerBase>());
     }
 
-    private sealed class Game : Bootstrapper
+    private sealed class TestRoot : Bootstrapper
     {
         public static InjectionContainer? SeenInConfigure { get; set; }
 
@@ -95,11 +95,11 @@ public sealed class InjectionContainerTests
     public void TheBootstrapperMakesTheGlobalContainerAndSystemsAreFilledBeforeTheyJoin()
     {
         using var host = new HeadlessHost();
-        var game = new GameObject("Game").AddComponent<Game>();
+        var game = new GameObject("Game").AddComponent<TestRoot>();
 
         Assert.Same(game.Container, InjectionContainer.Global);
-        Assert.Same(game.Container, Game.SeenInConfigure);
-        Assert.Same(game, game.Container.Resolve<Game>());
+        Assert.Same(game.Container, TestRoot.SeenInConfigure);
+        Assert.Same(game, game.Container.Resolve<TestRoot>());
 
         var menu = new Scenario("Menu");
         FrameworkEngine.Instance.AddScenario(menu);

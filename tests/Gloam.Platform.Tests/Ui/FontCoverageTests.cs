@@ -53,6 +53,28 @@ public sealed partial class FontCoverageTests
         Assert.Throws<InvalidDataException>(() => OpenTypeFont.Parse(bytes.AsSpan(0, 40)));
     }
 
+    [Fact]
+    public void A_missing_font_file_logs_an_error_and_labels_still_lay_out()
+    {
+        var errors = new List<string>();
+        using var sink = Gloam.Platform.Logging.EngineLog.AddSink(line =>
+        {
+            if (line.Kind == Gloam.Platform.Logging.LogKind.Error)
+            {
+                errors.Add(line.Text);
+            }
+        });
+
+        var font = UiFont.Load(Path.Combine(Path.GetTempPath(), "no-such-font.otf"));
+        var glyphs = new List<PlacedGlyph>();
+        var lines = new List<TextLine>();
+        TextLayout.Layout(font, "点击升级", 40f, 100f, 0f, glyphs, lines);
+
+        Assert.False(font.IsLoaded);
+        Assert.Single(errors, e => e.Contains("no-such-font.otf", StringComparison.Ordinal));
+        Assert.Equal(2, lines.Count);
+    }
+
     private static IEnumerable<(int Codepoint, string Where)> CharactersShown(string repo)
     {
         for (var c = 0x20; c < 0x7F; c++)

@@ -2,6 +2,7 @@ using Gloam.Characters;
 using Gloam.Meta;
 using Gloam.Platform.Content;
 using Gloam.Platform.Ecs;
+using Gloam.Platform.Framework;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Scenes;
@@ -108,6 +109,7 @@ public sealed partial class Engine : Component
     protected override void Awake()
     {
         Instance = this;
+        textLoader ??= InjectionContainer.Global?.Resolve<TextLoader>();
         saveBox = SaveBoxLoader.Load();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
+using Gloam.Platform.Ui;
 
 namespace Gloam.Platform.Rendering.Showcase;
 
@@ -147,6 +148,13 @@ public static class RenderShowcase
         virtualCamera.FieldOfView = 60f;
 
         var preview = BuildPreview();
+
+        // The preview's picture on the UI, in the top-right corner.
+        var ui = UiRoot.Create("UI Root");
+        var frame = GameObject.Create("HeroPreview", ui.Transform, new Vector3(250f, 640f, 0f));
+        var picture = frame.AddComponent<UiTexture>();
+        picture.Size = new Vector2(300f, 300f);
+        picture.Source = preview.Texture;
 
         var director = root.AddComponent<ShowcaseDirector>();
         director.Hero = hero.Transform;

@@ -7,10 +7,9 @@ namespace Gloam.Platform.Rendering.Showcase;
 
 /// <summary>
 /// Keeps the showcase moving: the hero strolls, the guards sweep their cones (rebuilt every frame like the
-/// game's), sparks burst and the camera shakes every three seconds, and the preview model turns. It also
-/// shows the preview texture in the corner when no UI is drawing.
+/// game's), sparks burst and the camera shakes every three seconds, and the preview model turns.
 /// </summary>
-internal sealed class ShowcaseDirector : Component, IFrameStep
+internal sealed class ShowcaseDirector : Component
 {
     private const int Rays = 40;
     private const float ViewRadius = 4.5f;
@@ -38,14 +37,6 @@ internal sealed class ShowcaseDirector : Component, IFrameStep
 
     public RenderTexture Preview { get; set; } = null!;
 
-    /// <summary>Draws the preview in the top-right corner; only installed when nothing else draws the UI.</summary>
-    public void Step()
-    {
-        var size = Runtime.Current.ScreenSize;
-        var side = MathF.Min(size.X, size.Y) * 0.28f;
-        Preview.DrawOnScreen(size.X - side - 12f, 40f, side, side, Color.White);
-    }
-
     protected internal override void Start()
     {
         for (var k = 0; k < Rays - 1; k++)
@@ -60,9 +51,6 @@ internal sealed class ShowcaseDirector : Component, IFrameStep
         {
             _colors[i] = Color.White.WithAlpha(0.3f);
         }
-
-        var modules = Runtime.Current.Modules;
-        modules.UiRenderer ??= this;
     }
 
     protected internal override void Update()
@@ -85,16 +73,7 @@ internal sealed class ShowcaseDirector : Component, IFrameStep
         }
     }
 
-    protected internal override void OnDestroy()
-    {
-        var modules = Runtime.Current.Modules;
-        if (ReferenceEquals(modules.UiRenderer, this))
-        {
-            modules.UiRenderer = null;
-        }
-
-        Preview.Release();
-    }
+    protected internal override void OnDestroy() => Preview.Release();
 
     /// <summary>The fan of a cone without obstacles: rays over the view angle round the local forward axis.</summary>
     private void BuildFan(DynamicMesh mesh)

@@ -29,7 +29,8 @@ internal struct UiDrawEntry
 /// </summary>
 internal sealed class UiDrawList
 {
-    private static readonly EntryOrder Comparer = new();
+    // A cached comparison: sorting through an IComparer wraps it in a new delegate on every sort.
+    private static readonly Comparison<UiDrawEntry> Order = Compare;
     private int _order;
     private int _panelOrder;
 
@@ -45,7 +46,7 @@ internal sealed class UiDrawList
             Visit(root.Transform, 1f, 0, 0, UiRect.Infinite, false);
         }
 
-        Entries.Sort(Comparer);
+        Entries.Sort(Order);
     }
 
     private void Visit(Transform transform, float alpha, int panelDepth, int panelOrder, UiRect clip, bool clipped)
@@ -90,24 +91,21 @@ internal sealed class UiDrawList
         }
     }
 
-    private sealed class EntryOrder : IComparer<UiDrawEntry>
+    private static int Compare(UiDrawEntry a, UiDrawEntry b)
     {
-        public int Compare(UiDrawEntry a, UiDrawEntry b)
+        var c = a.PanelDepth.CompareTo(b.PanelDepth);
+        if (c != 0)
         {
-            var c = a.PanelDepth.CompareTo(b.PanelDepth);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = a.PanelOrder.CompareTo(b.PanelOrder);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = a.Depth.CompareTo(b.Depth);
-            return c != 0 ? c : a.Order.CompareTo(b.Order);
+            return c;
         }
+
+        c = a.PanelOrder.CompareTo(b.PanelOrder);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.Depth.CompareTo(b.Depth);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
     }
 }

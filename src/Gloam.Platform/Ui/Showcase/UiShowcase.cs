@@ -3,6 +3,7 @@ using System.Numerics;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
+using Gloam.Platform.Ui.Canvas;
 
 namespace Gloam.Platform.Ui;
 
@@ -112,7 +113,28 @@ public static class UiShowcase
 
         var press = root.GameObject.AddComponent<ShowcaseAutoPress>();
         press.Target = button;
+
+        BuildCanvasRow();
         return root;
+    }
+
+    /// <summary>The engine's canvas controls on an overlay canvas above the widget screens.</summary>
+    private static void BuildCanvasRow()
+    {
+        var canvas = UiCanvas.Create();
+        var strip = Add<CanvasRect>(canvas.GameObject, "Canvas Strip", new Vector2(0f, -750f), new Vector2(940f, 120f));
+        strip.Color = new Color(0.25f, 0.27f, 0.35f);
+
+        var ok = Add<CanvasButton>(canvas.GameObject, "Ok", new Vector2(-360f, -750f), new Vector2(180f, 80f));
+        ok.Label.Text = "确定";
+        var toggle = Add<CanvasToggle>(canvas.GameObject, "Toggle", new Vector2(-210f, -750f), new Vector2(70f, 70f));
+        toggle.SetIsOnWithoutNotify(true);
+        var field = Add<CanvasInputField>(canvas.GameObject, "Field", new Vector2(-20f, -750f), new Vector2(260f, 80f));
+        field.Placeholder = "输入数字";
+        field.ContentType = CanvasContentType.IntegerNumber;
+        var dropdown = Add<CanvasDropdown>(canvas.GameObject, "Dropdown", new Vector2(290f, -750f), new Vector2(300f, 80f));
+        dropdown.Options.AddRange(["选项一", "选项二"]);
+        dropdown.SetValueWithoutNotify(0);
     }
 
     private static Color ColorOf(float r, float g, float b) => new(r, g, b);

@@ -1,0 +1,108 @@
+using Gloam.Platform.Framework;
+using Gloam.Platform.Logging;
+
+namespace Gloam.Core;
+
+/// <summary>
+/// The screen controller idiom: when it joins the framework's engine it builds its view from
+/// "UI/&lt;View&gt;/&lt;View&gt;" under the UI root, anchors it 10 units beyond every edge and hides it; it
+/// destroys the view when it leaves. Show and Hide raise the completion event, then run and clear the one-shot
+/// callback. Setters return the controller so that calls chain and end in <see cref="Show"/>.
+/// </summary>
+public abstract class ScreenController<TSelf, TView> : IController
+    where TSelf : ScreenController<TSelf, TView>
+    where TView : ScreenView
+{
+    private ViewAction? _showCallback;
+    private ViewAction? _hideCallback;
+
+    /// <summary>The application root, injected when the controller joins the engine.</summary>
+    [Inject]
+    public Game? Game { get; set; }
+
+    /// <summary>The view; none when its resource could not be built.</summary>
+    public TView? view { get; private set; }
+
+    public event ViewAction? EventShowComplete;
+
+    public event ViewAction? EventHideComplete;
+
+    /// <summary>The view's resource path: "UI/", the view's name, "/" and the name again.</summary>
+    public static string ViewPath => "UI/" + typeof(TView).Name + "/" + typeof(TView).Name;
+
+    /// <summary>False for a view that is neither anchored nor hidden when made (the touch stick).</summary>
+    protected virtual bool AnchorAndHideView => true;
+
+    public virtual void AddedToEngine()
+    {
+        var uiRoot = Game?.UiRoot;
+        if (uiRoot is null)
+        {
+            Log.Assert(false, $"{typeof(TSelf).Name} has no UI root to build its view under.");
+            return;
+        }
+
+        view = ObjectFactory.Create<TView>(ViewPath, uiRoot.Transform);
+        if (view is null)
+        {
+            return;
+        }
+
+        if (AnchorAndHideView)
+        {
+            view.SetAnchor(uiRoot.GameObject, -10, 10, 10, -10);
+            view.Active = false;
+        }
+
+        OnViewCreated(view);
+    }
+
+    public virtual void RemovedFromEngine()
+    {
+        if (view is not null)
+        {
+            Platform.Scenes.GameObject.Destroy(view.GameObject);
+            view = null;
+        }
+    }
+
+    /// <summary>Shows the view; a controller without a view does nothing.</summary>
+    public virtual void Show() => view?.Show(OnViewShown);
+
+    public virtual void Hide() => view?.Hide(OnViewHidden);
+
+    /// <summary>Sets the one-shot callback run when the next show has finished.</summary>
+    public TSelf OnShowComplete(ViewAction callback)
+    {
+        _showCallback = callback;
+        return (TSelf)this;
+    }
+
+    /// <summary>Sets the one-shot callback run when the next hide has finished.</summary>
+    public TSelf OnHideComplete(ViewAction callback)
+    {
+        _hideCallback = callback;
+        return (TSelf)this;
+    }
+
+    /// <summary>Lets a controller wire its view once it exists.</summary>
+    protected virtual void OnViewCreated(TView createdView)
+    {
+    }
+
+    protected void OnViewShown()
+    {
+        EventShowComplete?.Invoke();
+        var callback = _showCallback;
+        _showCallback = null;
+        callback?.Invoke();
+    }
+
+    protected void OnViewHidden()
+    {
+        EventHideComplete?.Invoke();
+        var callback = _hideCallback;
+        _hideCallback = null;
+        callback?.Invoke();
+    }
+}

@@ -1,0 +1,53 @@
+using Gloam.Platform.Tweening;
+
+namespace Gloam.Core;
+
+/// <summary>
+/// Base of a screen's view: shows by activating and fading in, hides by fading out and deactivating, and
+/// reports the end to its controller. A view keeps one fade at a time; a new fade stops the running one.
+/// </summary>
+public class ScreenView : UIElement
+{
+    /// <summary>Seconds a fade takes.</summary>
+    public float fadeDuration = 0.25f;
+
+    private Tween _fade;
+
+    public bool IsShown { get; private set; }
+
+    public virtual void Show(ViewAction? onShown)
+    {
+        _fade.Kill();
+        Active = true;
+        IsShown = true;
+        Alpha = 0f;
+        _fade = Tween.To(() => Alpha, a => Alpha = a, 1f, fadeDuration).SetEase(Ease.OutCubic).SetTarget(this).OnComplete(() => onShown?.Invoke());
+    }
+
+    public virtual void Hide(ViewAction? onHidden)
+    {
+        _fade.Kill();
+        IsShown = false;
+        if (!GameObject.ActiveInHierarchy)
+        {
+            Active = false;
+            onHidden?.Invoke();
+            return;
+        }
+
+        _fade = Tween.To(() => Alpha, a => Alpha = a, 0f, fadeDuration).SetEase(Ease.OutCubic).SetTarget(this).OnComplete(() =>
+        {
+            Active = false;
+            onHidden?.Invoke();
+        });
+    }
+
+    /// <summary>Shows at once at full opacity, with no fade and no completion.</summary>
+    public void ShowImmediately()
+    {
+        _fade.Kill();
+        Active = true;
+        IsShown = true;
+        Alpha = 1f;
+    }
+}
