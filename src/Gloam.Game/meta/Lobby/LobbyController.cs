@@ -45,5 +45,5 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
         Hide();
     }
 
-    protected override void OnViewCreated(LobbyView createdView) => createdView.Touched += StartGame;
+    protected override void OnViewCreated(LobbyView createdView) => createdView.Tapped += StartGame;
 }
