@@ -104,6 +104,7 @@ public sealed partial class Engine : Component
         Instance = null;
         World = null;
         OnWorldCreated = null;
+        SceneReferences.ResetStatics();
     }
 
     protected override void Awake()
