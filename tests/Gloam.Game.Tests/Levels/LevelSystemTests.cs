@@ -132,6 +132,30 @@ public sealed class LevelSystemTests : GameTest
         Assert.Equal(0, _world.Filter<LevelUpdateEnemyCountFlag>().End().Count);
     }
 
+    [Fact]
+    public void Counting_and_kill_processing_allocate_nothing_once_a_level_runs()
+    {
+        StartInRoom(1);
+        AddEnemies(1, 40);
+        AddEnemies(2, 40);
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                _world.Get<LevelUpdateEnemyCountFlag>(_world.NewEntity());
+                _world.Get<LevelEnemyKilledFlag>(_world.NewEntity()).roomIndex = 1;
+                _systems.Run();
+            }
+        }
+
+        Frames(20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, _shared.roundData.enemiesLeft);
+    }
+
     private void StartInRoom(int room)
     {
         SaveBoxLoader.Write(Store, new SaveBox { roomIndex = room });
