@@ -26,6 +26,7 @@ public static class GameBoot
             }
         }
 
+        Services.DevOptions.AutoStart = commandLine.Dev && commandLine.AutoStart;
         StartGame();
     }
 

@@ -13,7 +13,7 @@ public abstract class GameTest : IDisposable
     protected GameTest()
     {
         EngineLog.WriteToStdout = false;
-        Engine.ResetStatics();
+        GameStatics.ResetAll();
         Store = new MemoryKeyValueStore();
         Host = new HeadlessHost(new RuntimeOptions { DevMode = false }, Store);
         _sink = EngineLog.AddSink(Lines.Add);
@@ -31,7 +31,7 @@ public abstract class GameTest : IDisposable
     {
         _sink.Dispose();
         Host.Dispose();
-        Engine.ResetStatics();
+        GameStatics.ResetAll();
         GC.SuppressFinalize(this);
     }
 }

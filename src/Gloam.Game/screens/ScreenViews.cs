@@ -54,7 +54,7 @@ public static class ScreenViews
         Register<Gloam.Meta.PerksView>(ViewStyle.Panel);
         Register<Gloam.Screens.BossRewardView>(ViewStyle.Panel);
         Register<Gloam.Meta.HorizontalAbilitiesView>(ViewStyle.Panel);
-        Register<Gloam.Meta.LobbyView>(ViewStyle.Panel);
+        Register<Gloam.Meta.LobbyView>(ViewStyle.Clear);
     }
 
     private static void Register<TView>(ViewStyle style)

@@ -15,6 +15,7 @@ public sealed record CommandLine
           --seed N           seed of the shared random source
           --scene NAME       open a showcase scene instead of the game (with --dev)
           --bench-frames N   run N frames and report the mean frame time
+          --autostart        with --dev: start the level as soon as the lobby shows (no touch needed)
           --help             show this text
         """;
 
@@ -36,6 +37,9 @@ public sealed record CommandLine
 
     public bool Help { get; init; }
 
+    /// <summary>Developer option: the lobby starts the level by itself.</summary>
+    public bool AutoStart { get; init; }
+
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -51,6 +55,9 @@ public sealed record CommandLine
                     break;
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--autostart":
+                    result = result with { AutoStart = true };
                     break;
                 case "--help" or "-h":
                     result = result with { Help = true };

@@ -52,8 +52,11 @@ public sealed class ComponentRunner
 
     internal void OnBecameActive(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components)
+        // By index: a hook may add components to this object while it wakes.
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed)
             {
                 continue;
@@ -76,8 +79,10 @@ public sealed class ComponentRunner
 
     internal void OnBecameInactive(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsAwake && component.IsEnabledNow)
             {
                 SetEnabledState(component, false);
@@ -263,9 +268,9 @@ public sealed class ComponentRunner
             }
         }
 
-        foreach (var component in gameObject.Components)
+        for (var i = 0; i < gameObject.Components.Count; i++)
         {
-            FinishComponent(component);
+            FinishComponent(gameObject.Components[i]);
         }
 
         var children = new List<Transform>(gameObject.Transform.ChildCount);

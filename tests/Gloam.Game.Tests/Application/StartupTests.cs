@@ -25,7 +25,7 @@ public sealed class StartupTests : GameTest
     {
         RemoteConfig.ResetStatics();
         Assert.True(GameBoot.StartGame());
-        Host.RunFrames(3);
+        Host.RunFrame();
     }
 
     public override void Dispose()
@@ -42,11 +42,13 @@ public sealed class StartupTests : GameTest
 
         var transition = Menu.GetController<TransitionController>()!;
         Assert.True(transition.view!.GameObject.ActiveInHierarchy);
-        Assert.Equal(1f, transition.view.Alpha);
+        // The generator is skipped at once, so the cover has begun to lift by the end of the first frame.
+        Assert.True(transition.view.Alpha > 0.75f, transition.view.Alpha.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         foreach (var controller in menu.controllers)
         {
-            if (controller is TransitionController or TouchStickController)
+            // The circular transition opens in the first frame: the generator is skipped for the default hero.
+            if (controller is TransitionController or TouchStickController or AdvancedTransitionController)
             {
                 continue;
             }

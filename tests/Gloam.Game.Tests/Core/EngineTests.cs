@@ -68,7 +68,7 @@ public sealed class EngineTests : GameTest
         Assert.Same(engine, Engine.Instance);
         Assert.Equal(1, announced);
         Assert.Equal(["SharedData", "RemoteData", "GeneratorSystem", "DebugSystem"], engine.Services.Select(s => s.GetType().Name));
-        Assert.Equal(GameState.None, engine.GetService<SharedData>()!.roundData.gameState);
+        Assert.Equal(GameState.Generator, engine.GetService<SharedData>()!.roundData.gameState);
         Assert.Equal(1, engine.GetService<RemoteData>()!.startInterstitialFromLevel);
         Assert.Equal(50, engine.UpdateSystems!.Systems.Count);
         Assert.Single(engine.FixedSystems!.Systems);

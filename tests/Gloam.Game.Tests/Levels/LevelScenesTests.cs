@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gloam.Core;
-using Gloam.Meta;
 using Gloam.Platform.Content;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Rendering;
@@ -119,41 +118,37 @@ public sealed class LevelScenesTests : LevelTest
         Assert.Empty(Errors);
     }
 
-    [Fact]
-    public void A_level_loaded_into_the_running_world_starts_at_its_save_point_room_with_its_room_count()
+    [Theory]
+    [InlineData(2, 4, "Level03", 3, 5)] // save points in rooms 1, 3 and 5; the hero last fell in room 4
+    [InlineData(1, 3, "Level02", 3, 4)]
+    [InlineData(0, 0, "Level01", 1, 3)]
+    [InlineData(-5, 2, "Level01", 1, 3)] // a damaged store: the first level loads instead of nothing
+    public void The_game_loads_the_saved_level_in_the_lobby_and_starts_it_at_its_save_point_room(int levelIndex, int roomIndex, string scene, int startRoom, int roomsCount)
     {
-        var engine = new GameObject("Engine").AddComponent<Engine>();
-        engine.settings.AddRange(
-        [
-            SettingsAsset.Create<GameConfiguration>("GameConfiguration"),
-            SettingsAsset.Create<GeneratorData>("GeneratorData"),
-            SettingsAsset.Create<BaseUpgrades>("BaseUpgrades"),
-            SettingsAsset.Create<AlarmData>("AlarmData"),
-            SettingsAsset.Create<PerksData>("PerksData"),
-            SettingsAsset.Create<Characters.ReinforcementSettings>("ReinforcementSettings"),
-        ]);
-        var (_, levels, _) = MakeFrontEnds();
-        engine.levelManager = levels;
-        Host.RunFrame();
-        var world = Engine.World!;
+        var box = SaveBoxLoader.Load(Store);
+        box.levelIndex = levelIndex;
+        box.roomIndex = roomIndex;
+        SaveBoxLoader.Write(Store, box);
 
-        // Level03 has save points in rooms 1, 3 and 5; the hero last fell in room 4.
-        SaveBoxLoader.Write(Store, new SaveBox { roomIndex = 4 });
-        levels.LoadLevel("Level03").OnLoaded(() => world.Get<GameInitFlag>(world.NewEntity()));
-        Assert.True(Host.RunUntil(() => levels.IsLevelLoaded));
-        Host.RunFrames(2);
+        Assert.True(GameBoot.StartGame());
+        var levels = Engine.Instance!.levelManager!;
+        Assert.True(Host.RunUntil(() => levels.IsLevelLoaded, 300));
+        Host.RunFrames(3);
 
-        var round = engine.GetService<SharedData>()!.roundData;
-        Assert.Equal(3, round.roomIndex);
-        Assert.Equal(5, round.roomsCount);
+        var round = Engine.Instance.GetService<SharedData>()!.roundData;
+        Assert.Equal(GameState.Lobby, round.gameState);
+        Assert.Equal(scene, levels.LastScene);
+        Assert.Equal(startRoom, round.roomIndex);
+        Assert.Equal(roomsCount, round.roomsCount);
         Assert.Equal(1, round.elementUnlockProgress);
-        Assert.Equal(3, world.Filter<SavePointComponent>().End().Count);
-        Assert.Equal(1, world.Filter<LevelComponent>().End().Count);
+        Assert.Equal(1, Engine.World!.Filter<LevelComponent>().End().Count);
+        Assert.Empty(Errors);
 
         // Unloading the level takes its actors' entities with it.
+        var savePoints = Engine.World.Filter<SavePointComponent>().End();
+        Assert.NotEqual(0, savePoints.Count);
         levels.UnloadLevel(levels.LastScene);
-        Assert.True(Host.RunUntil(() => !Scenes.IsSceneLoaded("Level03")));
-        Assert.Equal(0, world.Filter<SavePointComponent>().End().Count);
-        Assert.Empty(Errors);
+        Assert.True(Host.RunUntil(() => !Scenes.IsSceneLoaded(scene)));
+        Assert.Equal(0, savePoints.Count);
     }
 }

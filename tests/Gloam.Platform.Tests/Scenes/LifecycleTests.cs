@@ -189,6 +189,17 @@ public sealed class LifecycleTests : HostTest
         Assert.False(c.IsAlive());
     }
 
+    [Fact]
+    public void A_component_added_while_its_object_wakes_is_woken_once()
+    {
+        var go = new GameObject("builder");
+        go.SetActive(false);
+        go.AddComponent<AddsOnAwake>();
+        go.SetActive(true);
+        Host.RunFrame();
+        Assert.Equal(["awake builder", "enable builder", "start builder"], Journal);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
@@ -234,6 +245,11 @@ public sealed class LifecycleTests : HostTest
             yield return new WaitForSeconds(0.5f);
             Done = true;
         }
+    }
+
+    private sealed class AddsOnAwake : Component
+    {
+        protected internal override void Awake() => GameObject.AddComponent<Named>();
     }
 
     private sealed class Thrower : Component

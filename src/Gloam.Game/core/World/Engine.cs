@@ -104,7 +104,6 @@ public sealed partial class Engine : Component
         Instance = null;
         World = null;
         OnWorldCreated = null;
-        SceneReferences.ResetStatics();
     }
 
     protected override void Awake()

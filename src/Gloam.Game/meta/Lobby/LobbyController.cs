@@ -1,8 +1,11 @@
 using Gloam.Core;
+using Gloam.Platform.Framework;
+using Gloam.Screens;
+using Gloam.Services;
 
 namespace Gloam.Meta;
 
-/// <summary>The pre-level lobby.</summary>
+/// <summary>The pre-level lobby: the level number and title; the first touch starts the level.</summary>
 public sealed class LobbyController : ScreenController<LobbyController, LobbyView>
 {
     private Action? _gameStarted;
@@ -14,11 +17,33 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
         return this;
     }
 
-    /// <summary>The player's first touch: runs the stored callback and slides the lobby out.</summary>
+    /// <summary>Shows the lobby with the level number of the save record and enables the touch stick.</summary>
+    public override void Show()
+    {
+        var box = SaveBoxLoader.Load();
+        view?.SetLevel(box.displayLevelIndex, Engine.Instance?.textLoader);
+        Menu.GetController<TouchStickController>()?.SetEnable(true);
+        base.Show();
+        if (DevOptions.AutoStart)
+        {
+            FrameworkEngine.Instance.Delay(0.5f, StartGame);
+        }
+    }
+
+    /// <summary>The player's first touch: shows the HUD, runs the stored callback and slides the lobby out.</summary>
     public void StartGame()
     {
+        if (view is not { IsShown: true })
+        {
+            return;
+        }
+
+        Menu.GetController<InGameController>()?.Show();
         var callback = _gameStarted;
-        Hide();
+        _gameStarted = null;
         callback?.Invoke();
+        Hide();
     }
+
+    protected override void OnViewCreated(LobbyView createdView) => createdView.Touched += StartGame;
 }

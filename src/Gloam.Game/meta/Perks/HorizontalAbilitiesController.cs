@@ -1,3 +1,4 @@
+using Gloam.Rooms;
 using Gloam.Core;
 
 namespace Gloam.Meta;
@@ -5,4 +6,46 @@ namespace Gloam.Meta;
 /// <summary>The perk chooser with three reels.</summary>
 public sealed class HorizontalAbilitiesController : ScreenController<HorizontalAbilitiesController, HorizontalAbilitiesView>
 {
+    private Action? _onHide;
+
+    /// <summary>Where the next offer's perks come from.</summary>
+    public PerkPlace PerkPlace { get; private set; }
+
+    /// <summary>
+    /// Whether the chooser may open: always in developer mode, otherwise when the remote "PerksShow" is "1"
+    /// and the level number reached is at least the remote "PerksLevel".
+    /// </summary>
+    public bool CanView
+    {
+        get
+        {
+            if (Platform.Hosting.Runtime.Current.DevMode)
+            {
+                return true;
+            }
+
+            return RemoteUtils.Assert(AbTestId.PerksShow, "1") && SaveBoxLoader.Load().levelIndex + 1 >= RemoteUtils.GetInt(AbTestId.PerksLevel);
+        }
+    }
+
+    public HorizontalAbilitiesController SetPerkPlace(PerkPlace perkPlace)
+    {
+        PerkPlace = perkPlace;
+        return this;
+    }
+
+    public HorizontalAbilitiesController SetActionOnHide(Action action)
+    {
+        _onHide = action;
+        return this;
+    }
+
+    /// <summary>The player confirmed the choice: the chooser hides and the stored action runs.</summary>
+    public void Confirm()
+    {
+        Hide();
+        var action = _onHide;
+        _onHide = null;
+        action?.Invoke();
+    }
 }

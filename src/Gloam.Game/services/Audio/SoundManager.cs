@@ -15,4 +15,18 @@ public sealed class SoundManager : Component
         _ = fadeMusic;
         return -1;
     }
+
+    public int PlayAudioClipLoop(string clipName, float volumeProportion = 1f, bool fadeMusic = false)
+    {
+        _ = clipName;
+        _ = volumeProportion;
+        _ = fadeMusic;
+        return -1;
+    }
+
+    public void StopPlayingClip(string clipName, float fadeDuration)
+    {
+        _ = clipName;
+        _ = fadeDuration;
+    }
 }
