@@ -13,6 +13,7 @@ public static class GameStatics
         Engine.ResetStatics();
         RemoteConfig.ResetStatics();
         GameCycleUtility.ResetStatics();
+        SceneReferences.ResetStatics();
         EventContrl.ResetStatics();
         AdWrapper.ResetStatics();
         StatsWrapper.Tracked.Clear();
