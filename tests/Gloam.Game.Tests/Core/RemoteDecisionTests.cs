@@ -52,4 +52,18 @@ public sealed class RemoteDecisionTests : GameTest
         RemoteUtils.CheckEyeIOS();
         Assert.False(configuration.useEyeForCharacters);
     }
+
+    [Theory]
+    [InlineData("A", "LevelsPresetA", "Level Preset A")]
+    [InlineData("b", "LevelsPresetB", "Level Preset B")]
+    [InlineData("c", "LevelsPreset", "Default Level Preset")]
+    public void The_level_order_follows_the_remote_sequence_in_any_case(string value, string preset, string line)
+    {
+        RemoteConfig.Current!.SetDebugKey(AbTestId.LevelSeq, value);
+        var sequence = Platform.Scenes.GameObject.FindObjectOfType<RemoteLevelSequence>()!;
+        sequence.CheckLevelSequence();
+        Assert.Equal(preset, Engine.Instance!.levelManager!.levelsPreset!.Name);
+        Assert.Contains(Lines, l => l.Text == line);
+        Assert.Contains(Lines, l => l.Text == "remoteValue" + value.ToLowerInvariant());
+    }
 }
