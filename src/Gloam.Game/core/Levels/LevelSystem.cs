@@ -1,5 +1,6 @@
 using Gloam.Characters;
 using Gloam.Platform.Ecs;
+using Gloam.Screens;
 using Gloam.Rooms;
 
 namespace Gloam.Core;
@@ -20,6 +21,7 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
     private EcsFilter _roomsStarted = null!;
     private EcsFilter _characterRooms = null!;
     private EcsFilter _savePoints = null!;
+    private EcsFilter _levels = null!;
 
     public void Init()
     {
@@ -29,6 +31,7 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
         _roomsStarted = _world.Filter<LevelRoomStartedFlag>().End();
         _characterRooms = _world.Filter<CharacterRoomComponent>().End();
         _savePoints = _world.Filter<SavePointComponent>().End();
+        _levels = _world.Filter<LevelComponent>().End();
     }
 
     public void Run()
@@ -80,9 +83,33 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
 
         _sharedData.roundData.roomIndex = startRoom;
         Recount();
+        ShowRoomStrip(startRoom);
+    }
 
-        // TODO: fill and show the room strip (one icon a room, the start room active, the location's
-        // title, the boss image) once LevelProgressController has its operations; levels of one room show none.
+    /// <summary>One icon a room with the start room active, under the location's title; single-room levels show none.</summary>
+    private void ShowRoomStrip(int startRoom)
+    {
+        var roomsCount = _sharedData.roundData.roomsCount;
+        if (roomsCount <= 1 || Menu.GetController<LevelProgressController>() is not { view: { } strip } progress)
+        {
+            return;
+        }
+
+        progress.SetText(string.Empty);
+        strip.Clear();
+        for (var i = 0; i < roomsCount; i++)
+        {
+            strip.Add(LevelType.Simple);
+        }
+
+        progress.SetActiveItem(startRoom - 1);
+        if (_levels.Count > 0 && Engine.Instance?.GetSettings<GameConfiguration>() is { } configuration)
+        {
+            progress.SetText(configuration.GetLocationTitle(_world.Get<LevelComponent>(_levels[0]).location));
+        }
+
+        // TODO: the strip's right-hand image becomes "btn_icon_boss" when the level has a boss spawn point; bosses are not built yet.
+        progress.Show();
     }
 
     private void ProcessKills()
@@ -96,7 +123,11 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
                 _world.Get<LevelRoomCompletedFlag>(_world.NewEntity()).roomIndex = roomIndex;
                 _world.Get<GameCycleSetStateFlag>(_world.NewEntity()).gameState = GameState.RoomCleared;
 
-                // TODO: mark the room's icon complete on the room strip (levels of more than one room) once it exists.
+                if (_sharedData.roundData.roomsCount > 1 && Menu.GetController<LevelProgressController>() is { view: { } strip } progress)
+                {
+                    strip.SetCompleteItem(roomIndex - 1);
+                    progress.Show();
+                }
             }
 
             _world.Del<LevelEnemyKilledFlag>(entity);
