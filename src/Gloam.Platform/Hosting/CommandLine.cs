@@ -16,6 +16,7 @@ public sealed record CommandLine
           --scene NAME       open a showcase scene instead of the game (with --dev)
           --bench-frames N   run N frames and report the mean frame time
           --autostart        with --dev: start the level as soon as the lobby shows (no touch needed)
+          --remote KEY=VALUE with --dev: override a remote-configuration value (repeatable)
           --help             show this text
         """;
 
@@ -37,6 +38,9 @@ public sealed record CommandLine
 
     public bool Help { get; init; }
 
+    /// <summary>Developer overrides of remote-configuration values, in the order given.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> RemoteOverrides { get; init; } = [];
+
     /// <summary>Developer option: the lobby starts the level by itself.</summary>
     public bool AutoStart { get; init; }
 
@@ -55,6 +59,21 @@ public sealed record CommandLine
                     break;
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--remote":
+                    if (!TryText(args, ref i, arg, out var pair, out error))
+                    {
+                        return null;
+                    }
+
+                    var equals = pair.IndexOf('=', StringComparison.Ordinal);
+                    if (equals <= 0)
+                    {
+                        error = $"--remote needs KEY=VALUE, not '{pair}'";
+                        return null;
+                    }
+
+                    result = result with { RemoteOverrides = [.. result.RemoteOverrides, new(pair[..equals], pair[(equals + 1)..])] };
                     break;
                 case "--autostart":
                     result = result with { AutoStart = true };

@@ -66,4 +66,14 @@ public sealed class RemoteDecisionTests : GameTest
         Assert.Contains(Lines, l => l.Text == line);
         Assert.Contains(Lines, l => l.Text == "remoteValue" + value.ToLowerInvariant());
     }
+
+    [Fact]
+    public void Developer_overrides_from_the_command_line_set_debug_keys_and_unknown_names_warn()
+    {
+        var line = Platform.Hosting.CommandLine.Parse(["--dev", "--remote", "InterTimer=40", "--remote", "Nope=1", "--remote", "PerksShow="], out _)!;
+        GameBoot.ApplyRemoteOverrides(line.RemoteOverrides);
+        Assert.Equal("40", RemoteConfig.Current!.GetConfig(AbTestId.InterTimer));
+        Assert.Equal(string.Empty, RemoteConfig.Current.GetConfig(AbTestId.PerksShow));
+        Assert.Contains(Lines, l => l.Text == "--remote Nope: no remote entry has that name; it is ignored.");
+    }
 }
