@@ -166,6 +166,30 @@ public sealed class LevelLoader : Component
         return this;
     }
 
+    /// <summary>The loader on a front end's own object; one is added (with an error) when the scene forgot it, so loading still works.</summary>
+    internal static LevelLoader FindOrAddOn(Component frontEnd)
+    {
+        if (frontEnd.GetComponent<LevelLoader>() is { } loader)
+        {
+            return loader;
+        }
+
+        EngineLog.LogError($"{frontEnd.GetType().Name}: no LevelLoader on '{frontEnd.GameObject.Name}'; one was added.");
+        return frontEnd.GameObject.AddComponent<LevelLoader>();
+    }
+
+    /// <summary>A front end's loader when it can still be used; none, with an error under <paramref name="sender"/>, when it is missing or destroyed.</summary>
+    internal static LevelLoader? Usable(LevelLoader? loader, string sender)
+    {
+        if (loader is null || loader.IsDestroyed)
+        {
+            Log.Error("no level loader; nothing is loaded or unloaded.", sender);
+            return null;
+        }
+
+        return loader;
+    }
+
     private Job NewLoad(string sceneName)
     {
         var job = new Job(sceneName ?? string.Empty)

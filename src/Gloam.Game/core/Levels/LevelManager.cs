@@ -29,10 +29,8 @@ public sealed class LevelManager : Component
 
     private LevelLoader? _loader;
     private RandomLevelItem[]? _randomTable;
-    private OneShot? _latestLoad;
-    private OneShot? _latestUnload;
-    private Action? _pendingLoaded;
-    private Action? _pendingUnloaded;
+    private readonly OneShotSlot<Action> _loaded = new();
+    private readonly OneShotSlot<Action> _unloaded = new();
 
     /// <summary>Raised after every level load.</summary>
     public event Action? EventFinishLoading;
@@ -95,7 +93,7 @@ public sealed class LevelManager : Component
         }
 
         currentLevelIndex = IndexOf(aLevelName);
-        var shot = NewLoadShot();
+        var shot = _loaded.Next();
         loader.LoadScene(aLevelName).OnFinishLoading(() => FinishLoading(shot, null));
         return this;
     }
@@ -127,7 +125,7 @@ public sealed class LevelManager : Component
             return this;
         }
 
-        var shot = NewUnloadShot();
+        var shot = _unloaded.Next();
         loader.UnloadScene(aLevelName).OnBeginUnloading(scene => BeginUnloading(shot, scene));
         return this;
     }
@@ -152,8 +150,8 @@ public sealed class LevelManager : Component
         }
 
         currentLevelIndex = IndexOf(aLevelName);
-        var unloadShot = NewUnloadShot();
-        var loadShot = NewLoadShot();
+        var unloadShot = _unloaded.Next();
+        var loadShot = _loaded.Next();
         loader.UnloadCurrentAndLoad(aLevelName)
             .OnBeginUnloading(scene => BeginUnloading(unloadShot, scene))
             .OnFinishLoading(() => FinishLoading(loadShot, aLevelName));
@@ -175,30 +173,14 @@ public sealed class LevelManager : Component
     /// <summary>Runs once when the next level load (or the one just asked for) has finished; replaces an earlier one.</summary>
     public LevelManager OnLoaded(Action callback)
     {
-        if (_latestLoad is { Reached: false } shot)
-        {
-            shot.Callback = callback;
-        }
-        else
-        {
-            _pendingLoaded = callback;
-        }
-
+        _loaded.Set(callback);
         return this;
     }
 
     /// <summary>Runs once when the unloading just asked for begins (0.1 s after the call, before the scene is gone).</summary>
     public LevelManager OnUnloaded(Action callback)
     {
-        if (_latestUnload is { Reached: false } shot)
-        {
-            shot.Callback = callback;
-        }
-        else
-        {
-            _pendingUnloaded = callback;
-        }
-
+        _unloaded.Set(callback);
         return this;
     }
 
@@ -271,30 +253,9 @@ public sealed class LevelManager : Component
         return table[chosen].levelIndex;
     }
 
-    protected override void Awake() => _loader = FindOrAddLoader(this);
+    protected override void Awake() => _loader = LevelLoader.FindOrAddOn(this);
 
-    /// <summary>The loader on the front end's own object; one is added (with an error) when the scene forgot it, so loading still works.</summary>
-    internal static LevelLoader FindOrAddLoader(Component frontEnd)
-    {
-        if (frontEnd.GetComponent<LevelLoader>() is { } loader)
-        {
-            return loader;
-        }
-
-        EngineLog.LogError($"{frontEnd.GetType().Name}: no LevelLoader on '{frontEnd.GameObject.Name}'; one was added.");
-        return frontEnd.GameObject.AddComponent<LevelLoader>();
-    }
-
-    private LevelLoader? RequireLoader()
-    {
-        if (_loader is null || _loader.IsDestroyed)
-        {
-            Log.Error("no level loader; nothing is loaded or unloaded.", Sender);
-            return null;
-        }
-
-        return _loader;
-    }
+    private LevelLoader? RequireLoader() => LevelLoader.Usable(_loader, Sender);
 
     private int? ClampLevelIndex(int index)
     {
@@ -346,24 +307,8 @@ public sealed class LevelManager : Component
         return [.. table];
     }
 
-    private OneShot NewLoadShot()
-    {
-        var shot = new OneShot { Callback = _pendingLoaded };
-        _pendingLoaded = null;
-        _latestLoad = shot;
-        return shot;
-    }
-
-    private OneShot NewUnloadShot()
-    {
-        var shot = new OneShot { Callback = _pendingUnloaded };
-        _pendingUnloaded = null;
-        _latestUnload = shot;
-        return shot;
-    }
-
     /// <summary>The end of a level load; <paramref name="joinContainerOf"/> names the level whose framework objects join the engine (unload-then-load only).</summary>
-    private void FinishLoading(OneShot shot, string? joinContainerOf)
+    private void FinishLoading(OneShot<Action> shot, string? joinContainerOf)
     {
         var scene = joinContainerOf is null && !setLoadedSceneAsActive ? null : FindLoadedScene();
         if (setLoadedSceneAsActive && scene is not null)
@@ -380,7 +325,7 @@ public sealed class LevelManager : Component
         shot.Run();
     }
 
-    private void BeginUnloading(OneShot shot, Scene? scene)
+    private void BeginUnloading(OneShot<Action> shot, Scene? scene)
     {
         if (scene is not null && FindContainer(scene) is { } container)
         {
@@ -444,22 +389,5 @@ public sealed class LevelManager : Component
 
         /// <summary>Weight of the next draw; 0 for the level just drawn.</summary>
         public float probability;
-    }
-}
-
-/// <summary>A front end's one-shot callback bound to the one load or unload it was set for.</summary>
-internal sealed class OneShot
-{
-    public Action? Callback { get; set; }
-
-    /// <summary>The moment for the callback came; a callback set later waits for the next operation.</summary>
-    public bool Reached { get; private set; }
-
-    public void Run()
-    {
-        Reached = true;
-        var callback = Callback;
-        Callback = null;
-        callback?.Invoke();
     }
 }

@@ -14,10 +14,8 @@ public sealed class GameSceneManager : Component
     public bool setLoadedSceneAsActive;
 
     private LevelLoader? _loader;
-    private OneShot? _latestLoad;
-    private OneShot? _latestUnload;
-    private Action? _pendingLoaded;
-    private Action? _pendingUnloaded;
+    private readonly OneShotSlot<Action> _loaded = new();
+    private readonly OneShotSlot<Action> _unloaded = new();
 
     /// <summary>Raised after every load this manager started.</summary>
     public event Action? EventFinishLoading;
@@ -32,7 +30,7 @@ public sealed class GameSceneManager : Component
     {
         if (RequireLoader() is { } loader)
         {
-            var shot = NewLoadShot();
+            var shot = _loaded.Next();
             loader.LoadScene(aSceneName).OnFinishLoading(() => FinishLoading(shot));
         }
 
@@ -46,7 +44,7 @@ public sealed class GameSceneManager : Component
     {
         if (RequireLoader() is { } loader)
         {
-            var shot = NewUnloadShot();
+            var shot = _unloaded.Next();
             loader.UnloadScene(aSceneName).OnBeginUnloading(shot.Run);
         }
 
@@ -60,8 +58,8 @@ public sealed class GameSceneManager : Component
     {
         if (RequireLoader() is { } loader)
         {
-            var unloadShot = NewUnloadShot();
-            var loadShot = NewLoadShot();
+            var unloadShot = _unloaded.Next();
+            var loadShot = _loaded.Next();
             loader.UnloadCurrentAndLoad(aSceneName)
                 .OnBeginUnloading(unloadShot.Run)
                 .OnFinishLoading(() => FinishLoading(loadShot));
@@ -73,63 +71,22 @@ public sealed class GameSceneManager : Component
     /// <summary>Runs once when the load just asked for (or the next one) has finished; replaces an earlier one.</summary>
     public GameSceneManager OnLoaded(Action callback)
     {
-        if (_latestLoad is { Reached: false } shot)
-        {
-            shot.Callback = callback;
-        }
-        else
-        {
-            _pendingLoaded = callback;
-        }
-
+        _loaded.Set(callback);
         return this;
     }
 
     /// <summary>Runs once when the unloading just asked for (or the next one) begins.</summary>
     public GameSceneManager OnUnloaded(Action callback)
     {
-        if (_latestUnload is { Reached: false } shot)
-        {
-            shot.Callback = callback;
-        }
-        else
-        {
-            _pendingUnloaded = callback;
-        }
-
+        _unloaded.Set(callback);
         return this;
     }
 
-    protected override void Awake() => _loader = LevelManager.FindOrAddLoader(this);
+    protected override void Awake() => _loader = LevelLoader.FindOrAddOn(this);
 
-    private LevelLoader? RequireLoader()
-    {
-        if (_loader is null || _loader.IsDestroyed)
-        {
-            Platform.Logging.Log.Error("no level loader; nothing is loaded or unloaded.", nameof(GameSceneManager));
-            return null;
-        }
+    private LevelLoader? RequireLoader() => LevelLoader.Usable(_loader, nameof(GameSceneManager));
 
-        return _loader;
-    }
-
-    private OneShot NewLoadShot()
-    {
-        var shot = new OneShot { Callback = _pendingLoaded };
-        _pendingLoaded = null;
-        _latestLoad = shot;
-        return shot;
-    }
-
-    private OneShot NewUnloadShot()
-    {
-        var shot = new OneShot { Callback = _pendingUnloaded };
-        _pendingUnloaded = null;
-        _latestUnload = shot;
-        return shot;
-    }
-
-    private void FinishLoading(OneShot shot)
+    private void FinishLoading(OneShot<Action> shot)
     {
         if (setLoadedSceneAsActive && _loader?.CurrentSceneInstance is { } scene)
         {
