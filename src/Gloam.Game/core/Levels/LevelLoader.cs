@@ -37,12 +37,10 @@ public sealed class LevelLoader : Component
 
     private readonly List<string> _scenesHistory = [];
     private Scene? _currentSceneInstance;
-    private Job? _latestLoad;
-    private Job? _latestUnload;
-    private Action? _pendingBeginLoading;
-    private Action? _pendingFinishLoading;
-    private Action<Scene?>? _pendingBeginUnloading;
-    private Action? _pendingFinishUnloading;
+    private readonly OneShotSlot<Action> _beginLoading = new();
+    private readonly OneShotSlot<Action> _finishLoading = new();
+    private readonly OneShotSlot<Action<Scene?>> _beginUnloading = new();
+    private readonly OneShotSlot<Action> _finishUnloading = new();
 
     /// <summary>Raised when a load starts: scene name, progress 0.</summary>
     public event Action<string, float>? EventBeginLoading;
@@ -106,30 +104,14 @@ public sealed class LevelLoader : Component
     /// <summary>Runs once when the next load starts (within its call); set it before that call.</summary>
     public LevelLoader OnBeginLoading(Action callback)
     {
-        if (_latestLoad is { BeginReached: false } job)
-        {
-            job.BeginLoading = callback;
-        }
-        else
-        {
-            _pendingBeginLoading = callback;
-        }
-
+        _beginLoading.Set(callback);
         return this;
     }
 
     /// <summary>Runs once when the load just asked for has finished.</summary>
     public LevelLoader OnFinishLoading(Action callback)
     {
-        if (_latestLoad is { FinishReached: false } job)
-        {
-            job.FinishLoading = callback;
-        }
-        else
-        {
-            _pendingFinishLoading = callback;
-        }
-
+        _finishLoading.Set(callback);
         return this;
     }
 
@@ -139,30 +121,14 @@ public sealed class LevelLoader : Component
     /// <summary>As <see cref="OnBeginUnloading(Action)"/>, given the scene being unloaded (none when none of that name is loaded).</summary>
     public LevelLoader OnBeginUnloading(Action<Scene?> callback)
     {
-        if (_latestUnload is { BeginReached: false } job)
-        {
-            job.BeginUnloading = callback;
-        }
-        else
-        {
-            _pendingBeginUnloading = callback;
-        }
-
+        _beginUnloading.Set(callback);
         return this;
     }
 
     /// <summary>Runs once when the unload just asked for has finished.</summary>
     public LevelLoader OnFinishUnloading(Action callback)
     {
-        if (_latestUnload is { FinishReached: false } job)
-        {
-            job.FinishUnloading = callback;
-        }
-        else
-        {
-            _pendingFinishUnloading = callback;
-        }
-
+        _finishUnloading.Set(callback);
         return this;
     }
 
@@ -190,36 +156,18 @@ public sealed class LevelLoader : Component
         return loader;
     }
 
-    private Job NewLoad(string sceneName)
-    {
-        var job = new Job(sceneName ?? string.Empty)
-        {
-            BeginLoading = _pendingBeginLoading,
-            FinishLoading = _pendingFinishLoading,
-        };
-        _pendingBeginLoading = null;
-        _pendingFinishLoading = null;
-        _latestLoad = job;
-        return job;
-    }
+    private Job<Action> NewLoad(string sceneName) =>
+        new(sceneName ?? string.Empty, _beginLoading.Next(), _finishLoading.Next());
 
-    private Job NewUnload(string sceneName)
-    {
-        var job = new Job(sceneName ?? string.Empty)
+    private Job<Action<Scene?>> NewUnload(string sceneName) =>
+        new(sceneName ?? string.Empty, _beginUnloading.Next(), _finishUnloading.Next())
         {
             Target = FindLoaded(sceneName ?? string.Empty),
-            BeginUnloading = _pendingBeginUnloading,
-            FinishUnloading = _pendingFinishUnloading,
         };
-        _pendingBeginUnloading = null;
-        _pendingFinishUnloading = null;
-        _latestUnload = job;
-        return job;
-    }
 
-    private void StartLoad(Job job)
+    private void StartLoad(Job<Action> job)
     {
-        if (!CanRun(job, "load"))
+        if (!CanRun(job.SceneName, "load"))
         {
             return;
         }
@@ -227,9 +175,9 @@ public sealed class LevelLoader : Component
         StartCoroutine(LoadRoutine(job));
     }
 
-    private void StartUnload(Job job)
+    private void StartUnload(Job<Action<Scene?>> job)
     {
-        if (!CanRun(job, "unload"))
+        if (!CanRun(job.SceneName, "unload"))
         {
             return;
         }
@@ -237,11 +185,11 @@ public sealed class LevelLoader : Component
         StartCoroutine(UnloadRoutine(job));
     }
 
-    private bool CanRun(Job job, string what)
+    private bool CanRun(string sceneName, string what)
     {
         if (IsDestroyed || !GameObject.ActiveInHierarchy)
         {
-            Log.Error($"cannot {what} `{job.SceneName}`: the loader's object is inactive or destroyed.", Sender);
+            Log.Error($"cannot {what} `{sceneName}`: the loader's object is inactive or destroyed.", Sender);
             return false;
         }
 
@@ -259,14 +207,13 @@ public sealed class LevelLoader : Component
         return sceneName.Length == 0 ? null : Runtime.Current.Scenes.GetSceneByName(sceneName);
     }
 
-    private IEnumerator LoadRoutine(Job job)
+    private IEnumerator LoadRoutine(Job<Action> job)
     {
         var name = job.SceneName;
         Log.Verbose("Start loading `" + name + "` scene.", Sender);
         var startedAt = Time.UnscaledTime;
         SetProgress(job, 0f);
-        job.BeginReached = true;
-        RunOnce(ref job.BeginLoading);
+        job.Begin.Take()?.Invoke();
         EventBeginLoading?.Invoke(name, 0f);
 
         var operation = Runtime.Current.Scenes.LoadSceneAsync(name);
@@ -290,7 +237,8 @@ public sealed class LevelLoader : Component
         if (!operation.Succeeded)
         {
             // The engine said why; a load that did not happen must not look finished to anyone.
-            job.FinishReached = true;
+            // Its finish callback is dropped unrun; one set later waits for the next load.
+            _ = job.Finish.Take();
             Log.Error($"Scene `{name}` was not loaded; nothing that waits for it will run.", Sender);
             yield break;
         }
@@ -309,12 +257,12 @@ public sealed class LevelLoader : Component
         }
 
         Log.Verbose(string.Format(CultureInfo.InvariantCulture, "Scene `{0}` loaded in {1} ms.", name, ElapsedMilliseconds(startedAt)), Sender);
-        job.FinishReached = true;
+        var finish = job.Finish.Take();
         EventFinishLoading?.Invoke(CurrentScene, 1f);
-        RunOnce(ref job.FinishLoading);
+        finish?.Invoke();
     }
 
-    private IEnumerator UnloadRoutine(Job job)
+    private IEnumerator UnloadRoutine(Job<Action<Scene?>> job)
     {
         var name = job.SceneName;
         Log.Verbose("Start unloading `" + name + "` scene.", Sender);
@@ -325,10 +273,7 @@ public sealed class LevelLoader : Component
         job.Target ??= FindLoaded(name);
         var target = job.Target is { IsLoaded: true } ? job.Target : null;
         SetProgress(job, 0f);
-        job.BeginReached = true;
-        var begin = job.BeginUnloading;
-        job.BeginUnloading = null;
-        begin?.Invoke(target);
+        job.Begin.Take()?.Invoke(target);
         EventBeginUnloading?.Invoke(name, 0f);
 
         if (target is null)
@@ -363,9 +308,9 @@ public sealed class LevelLoader : Component
         }
 
         Log.Verbose(string.Format(CultureInfo.InvariantCulture, "Scene `{0}` unloaded in {1}ms.", name, ElapsedMilliseconds(startedAt)), Sender);
-        job.FinishReached = true;
+        var finish = job.Finish.Take();
         EventFinishUnloading?.Invoke(name, 1f);
-        RunOnce(ref job.FinishUnloading);
+        finish?.Invoke();
 
         if (job.Then is { } next)
         {
@@ -373,7 +318,8 @@ public sealed class LevelLoader : Component
         }
     }
 
-    private void SetProgress(Job job, float progress)
+    private void SetProgress<TBegin>(Job<TBegin> job, float progress)
+        where TBegin : Delegate
     {
         job.Progress = progress;
         Progress = progress;
@@ -381,15 +327,9 @@ public sealed class LevelLoader : Component
 
     private static long ElapsedMilliseconds(double startedAt) => (long)Math.Round((Time.UnscaledTime - startedAt) * 1000.0);
 
-    private static void RunOnce(ref Action? slot)
-    {
-        var callback = slot;
-        slot = null;
-        callback?.Invoke();
-    }
-
-    /// <summary>One load or unload with its own scene, progress and callbacks.</summary>
-    private sealed class Job(string sceneName)
+    /// <summary>One load or unload with its own scene, progress and callbacks; <typeparamref name="TBegin"/> is its begin callback's kind.</summary>
+    private sealed class Job<TBegin>(string sceneName, OneShot<TBegin> begin, OneShot<Action> finish)
+        where TBegin : Delegate
     {
         public string SceneName { get; } = sceneName;
 
@@ -397,18 +337,12 @@ public sealed class LevelLoader : Component
         public Scene? Target { get; set; }
 
         /// <summary>For an unload-then-load: the load that follows.</summary>
-        public Job? Then { get; set; }
+        public Job<Action>? Then { get; set; }
 
         public float Progress { get; set; }
 
-        public bool BeginReached { get; set; }
+        public OneShot<TBegin> Begin { get; } = begin;
 
-        public bool FinishReached { get; set; }
-
-        // Fields, not properties: a slot is taken by reference so that running it clears it.
-        public Action? BeginLoading;
-        public Action? FinishLoading;
-        public Action<Scene?>? BeginUnloading;
-        public Action? FinishUnloading;
+        public OneShot<Action> Finish { get; } = finish;
     }
 }
