@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Gloam.Platform.Content;
 using Gloam.Platform.Logging;
-using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Core;
@@ -55,15 +54,7 @@ public sealed class AsyncEffectsPooler : PoolerBase
             return null;
         }
 
-        if (TryTakeIdle(pool, objectGuid, out var sceneObject, out var poolObject))
-        {
-            Activate(sceneObject, parent);
-        }
-        else if (await CreateNewInstance<IPoolObject>(pool.assetRef, parent).SameFrame() is { } created)
-        {
-            poolObject = created;
-        }
-        else
+        if (await TakeOrCreate(pool, objectGuid, parent).SameFrame() is not { } poolObject)
         {
             return null;
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gloam.Platform.Content;
 using Gloam.Platform.Logging;
-using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Core;
@@ -41,23 +40,7 @@ public sealed partial class AsyncPooler
             return null;
         }
 
-        if (TryTakeIdle(pool, objectGuid, out var sceneObject, out var poolObject))
-        {
-            var transform = sceneObject.Transform;
-            transform.SetParent(parent, worldPositionStays: true);
-            transform.Position = position;
-            if (rotation != Vector3.Zero)
-            {
-                transform.Rotation = Rotation.Euler(rotation);
-            }
-
-            sceneObject.SetActive(true);
-        }
-        else if (await CreateNewInstance<IPoolObject>(pool.assetRef, parent).SameFrame() is { } created)
-        {
-            poolObject = created;
-        }
-        else
+        if (await TakeOrCreateAt(pool, objectGuid, parent, position, rotation).SameFrame() is not { } poolObject)
         {
             return null;
         }
@@ -74,15 +57,7 @@ public sealed partial class AsyncPooler
             return null;
         }
 
-        if (TryTakeIdle(pool, objectGuid, out var sceneObject, out var poolObject))
-        {
-            Activate(sceneObject, parent);
-        }
-        else if (await CreateNewInstance<IPoolObject>(pool.assetRef, parent).SameFrame() is { } created)
-        {
-            poolObject = created;
-        }
-        else
+        if (await TakeOrCreate(pool, objectGuid, parent).SameFrame() is not { } poolObject)
         {
             return null;
         }

@@ -14,7 +14,7 @@ namespace Gloam.Core;
 /// one cached callback per kind, so a spawn from an idle instance allocates nothing.
 /// </summary>
 /// <remarks>
-/// The pooler's awaits continue right where instancing completes (<see cref="SameFrameExtensions.SameFrame{T}"/>):
+/// The pooler's awaits continue right where instancing completes (<see cref="SameFrameExtensions.SameFrame{T}(Task{T})"/>):
 /// a new instance is placed in the frame it appears, and an awaited spawn finishes in that frame too.
 /// </remarks>
 public abstract class PoolerBase : Component
@@ -162,6 +162,26 @@ public abstract class PoolerBase : Component
         return false;
     }
 
+    /// <summary>
+    /// The instance for a spawn under <paramref name="parent"/>: the oldest idle one of the pool, shown again,
+    /// or else a new one; none when none could be made. An idle instance is there at once, allocating nothing;
+    /// await the result with <see cref="SameFrameExtensions.SameFrame{T}(ValueTask{T})"/>.
+    /// </summary>
+    protected ValueTask<IPoolObject?> TakeOrCreate(Pool pool, string objectGuid, Transform? parent) =>
+        TakeOrCreate(pool, objectGuid, parent, placeIdle: null);
+
+    /// <summary>
+    /// As <see cref="TakeOrCreate(Pool, string, Transform?)"/>, but an idle instance is moved to the world
+    /// <paramref name="position"/> (and turned to <paramref name="rotation"/> unless it is zero) before it is
+    /// shown, so it does not show up for a moment where it was put back.
+    /// </summary>
+    protected ValueTask<IPoolObject?> TakeOrCreateAt(Pool pool, string objectGuid, Transform? parent, Vector3 position, Vector3 rotation)
+    {
+        _placePosition = position;
+        _placeRotation = rotation;
+        return TakeOrCreate(pool, objectGuid, parent, _placeAtPosition);
+    }
+
     /// <summary>Spawns <paramref name="poolObject"/> at a world position, turned to <paramref name="rotation"/> unless it is zero.</summary>
     protected void SpawnAt(IPoolObject poolObject, string objectGuid, Vector3 position, Vector3 rotation)
     {
@@ -206,13 +226,6 @@ public abstract class PoolerBase : Component
         Assets.ReleaseInstance(sceneObject);
     }
 
-    /// <summary>Places an idle instance taken for a spawn under <paramref name="parent"/> and shows it.</summary>
-    protected static void Activate(GameObject sceneObject, Transform? parent)
-    {
-        sceneObject.Transform.SetParent(parent, worldPositionStays: true);
-        sceneObject.SetActive(true);
-    }
-
     /// <summary>Lets a spawn run unobserved; a failure is logged.</summary>
     protected static void Forget(ValueTask<IPoolObject?> spawn, string context)
     {
@@ -230,6 +243,20 @@ public abstract class PoolerBase : Component
         {
             EngineLog.LogException(exception, context);
         }
+    }
+
+    /// <summary>A result for an idle instance, the creation's task for a new one; never a pooled source, so <see cref="SameFrameExtensions.SameFrame{T}(ValueTask{T})"/> may await it.</summary>
+    private ValueTask<IPoolObject?> TakeOrCreate(Pool pool, string objectGuid, Transform? parent, Action<GameObject>? placeIdle)
+    {
+        if (TryTakeIdle(pool, objectGuid, out var sceneObject, out var poolObject))
+        {
+            sceneObject.Transform.SetParent(parent, worldPositionStays: true);
+            placeIdle?.Invoke(sceneObject);
+            sceneObject.SetActive(true);
+            return new ValueTask<IPoolObject?>(poolObject);
+        }
+
+        return new ValueTask<IPoolObject?>(CreateNewInstance<IPoolObject>(pool.assetRef, parent));
     }
 
     private void PlaceAtPosition(GameObject sceneObject)

@@ -7,14 +7,15 @@ namespace Gloam.Core;
 /// await posts its continuation to the main thread's next pump, so a chain of awaits inside the pooler
 /// would place a new instance a frame after it appeared, at the template's own pose.
 /// </summary>
-internal readonly struct SameFrameAwaitable<T>(Task<T> task) : INotifyCompletion
+/// <remarks>Holds a value task made of a result or of a task, never of a pooled source: it is read twice.</remarks>
+internal readonly struct SameFrameAwaitable<T>(ValueTask<T> task) : INotifyCompletion
 {
     public bool IsCompleted => task.IsCompleted;
 
     public SameFrameAwaitable<T> GetAwaiter() => this;
 
     public void OnCompleted(Action continuation) =>
-        task.ContinueWith(static (_, state) => ((Action)state!).Invoke(), continuation, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        task.AsTask().ContinueWith(static (_, state) => ((Action)state!).Invoke(), continuation, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
 
     public T GetResult() => task.GetAwaiter().GetResult();
 }
@@ -22,5 +23,8 @@ internal readonly struct SameFrameAwaitable<T>(Task<T> task) : INotifyCompletion
 internal static class SameFrameExtensions
 {
     /// <summary>Awaits <paramref name="task"/> without waiting for the main thread's next pump.</summary>
-    public static SameFrameAwaitable<T> SameFrame<T>(this Task<T> task) => new(task);
+    public static SameFrameAwaitable<T> SameFrame<T>(this Task<T> task) => new(new ValueTask<T>(task));
+
+    /// <summary>As <see cref="SameFrame{T}(Task{T})"/>, for a value task made of a result (which goes on at once) or of a task; not for one an async method returned.</summary>
+    public static SameFrameAwaitable<T> SameFrame<T>(this ValueTask<T> task) => new(task);
 }
