@@ -9,37 +9,10 @@ namespace Gloam.Platform.Physics;
 /// low ones, stands on the floor and reports each collider it touched to the <see cref="IControllerHitListener"/>
 /// components of its object. Gravity is the caller's: add it to the motion (the hero adds it every step).
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : UprightCapsuleCollider
 {
     [SerializeField]
-    private float radius = 0.5f;
-
-    [SerializeField]
-    private float height = 2f;
-
-    [SerializeField]
     private float stepOffset = 0.3f;
-
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = value;
-            Touch();
-        }
-    }
-
-    /// <summary>Full height, end to end.</summary>
-    public float Height
-    {
-        get => height;
-        set
-        {
-            height = value;
-            Touch();
-        }
-    }
 
     /// <summary>Solids whose top is at most this far above the feet are stepped onto, not slid along.</summary>
     public float StepOffset
@@ -73,6 +46,4 @@ public sealed class CharacterController : Collider
         IsGrounded = (flags & CollisionFlags.Below) != 0;
         return flags;
     }
-
-    internal override Prism BuildShape() => UprightShape(radius, height);
 }

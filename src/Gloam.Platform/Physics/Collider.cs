@@ -128,15 +128,6 @@ public abstract class Collider : Component
         scale = new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), MathF.Abs(s.Z));
         rotation = t.Rotation;
     }
-
-    /// <summary>A vertical capsule (or sphere) as a circle standing between two heights.</summary>
-    private protected Prism UprightShape(float radius, float height)
-    {
-        WorldFrame(out var c, out var s, out _);
-        var r = MathF.Max(0f, radius) * MathF.Max(s.X, s.Z);
-        var half = MathF.Max(r, MathF.Max(0f, height) * s.Y * 0.5f);
-        return Prism.Circle(new Vector2(c.X, c.Z), r, c.Y - half, c.Y + half);
-    }
 }
 
 /// <summary>A box; turned about the vertical it keeps its exact footprint.</summary>
@@ -203,14 +194,21 @@ public sealed class SphereCollider : Collider
     }
 }
 
-/// <summary>An upright capsule (characters), worked as a cylinder of its radius and full height.</summary>
-public sealed class CapsuleCollider : Collider
+/// <summary>
+/// An upright capsule, worked as a cylinder of its radius and full height: the shape both of a
+/// <see cref="CapsuleCollider"/> and of a <see cref="CharacterController"/>.
+/// </summary>
+public abstract class UprightCapsuleCollider : Collider
 {
     [SerializeField]
     private float radius = 0.5f;
 
     [SerializeField]
     private float height = 2f;
+
+    private protected UprightCapsuleCollider()
+    {
+    }
 
     public float Radius
     {
@@ -233,5 +231,17 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override Prism BuildShape() => UprightShape(radius, height);
+    /// <summary>A vertical capsule as a circle standing between two heights.</summary>
+    internal override Prism BuildShape()
+    {
+        WorldFrame(out var c, out var s, out _);
+        var r = MathF.Max(0f, radius) * MathF.Max(s.X, s.Z);
+        var half = MathF.Max(r, MathF.Max(0f, height) * s.Y * 0.5f);
+        return Prism.Circle(new Vector2(c.X, c.Z), r, c.Y - half, c.Y + half);
+    }
+}
+
+/// <summary>An upright capsule (characters), worked as a cylinder of its radius and full height.</summary>
+public sealed class CapsuleCollider : UprightCapsuleCollider
+{
 }
