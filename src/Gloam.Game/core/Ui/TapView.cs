@@ -8,6 +8,8 @@ namespace Gloam.Core;
 /// <summary>A screen view that takes a press anywhere on it while it is shown, and holds a few labels.</summary>
 public class TapView : ScreenView, IUiPressHandler
 {
+    private bool _built;
+
     /// <summary>Raised on a press while the view is shown.</summary>
     public event ViewAction? Tapped;
 
@@ -26,6 +28,25 @@ public class TapView : ScreenView, IUiPressHandler
         {
             GameObject.AddComponent<UiCollider>();
         }
+
+        EnsureBuilt();
+    }
+
+    /// <summary>Builds the view's labels the first time it is called: at wake-up, or before it when a setter needs them.</summary>
+    protected void EnsureBuilt()
+    {
+        if (_built)
+        {
+            return;
+        }
+
+        _built = true;
+        BuildLabels();
+    }
+
+    /// <summary>Adds the view's own labels; runs once, through <see cref="EnsureBuilt"/>.</summary>
+    protected virtual void BuildLabels()
+    {
     }
 
     /// <summary>A centred label child at a position of the view, in UI units.</summary>

@@ -15,24 +15,13 @@ public sealed class LobbyView : TapView
 
     public void SetLevel(int displayLevel, TextLoader? texts)
     {
-        EnsureLabels();
+        EnsureBuilt();
         _level!.Text = (texts?.Get(TextId.Level) ?? "关卡") + " " + displayLevel.ToString(CultureInfo.InvariantCulture);
         _hint!.Text = texts?.Get(TextId.DragToMove) ?? "拖动以移动";
     }
 
-    protected override void Awake()
+    protected override void BuildLabels()
     {
-        base.Awake();
-        EnsureLabels();
-    }
-
-    private void EnsureLabels()
-    {
-        if (_level is not null)
-        {
-            return;
-        }
-
         _level = AddLabel("Level", new Vector2(0f, 640f), 110);
         _hint = AddLabel("Hint", new Vector2(0f, -620f), 64);
         _hint.Effect = LabelEffect.Shadow;

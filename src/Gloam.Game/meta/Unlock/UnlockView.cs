@@ -12,24 +12,13 @@ public sealed class UnlockView : TapView
 
     public void SetFill(float from, float to)
     {
-        Ensure();
+        EnsureBuilt();
         _progress!.Text = ((int)MathF.Round(from * 100f)).ToString(CultureInfo.InvariantCulture) + "% → " +
             ((int)MathF.Round(to * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
     }
 
-    protected override void Awake()
+    protected override void BuildLabels()
     {
-        base.Awake();
-        Ensure();
-    }
-
-    private void Ensure()
-    {
-        if (_progress is not null)
-        {
-            return;
-        }
-
         AddLabel("Title", new Vector2(0f, 300f), 96).Text = Engine.Instance?.textLoader?.Get(TextId.NewElement) ?? "新元素";
         _progress = AddLabel("Progress", new Vector2(0f, 0f), 80);
     }

@@ -11,23 +11,12 @@ public sealed class BossRewardView : TapView
 
     public void SetTitle(string title)
     {
-        Ensure();
+        EnsureBuilt();
         _title!.Text = title;
     }
 
-    protected override void Awake()
+    protected override void BuildLabels()
     {
-        base.Awake();
-        Ensure();
-    }
-
-    private void Ensure()
-    {
-        if (_title is not null)
-        {
-            return;
-        }
-
         _title = AddLabel("Title", new Vector2(0f, 420f), 96);
         AddLabel("Claim", new Vector2(0f, -520f), 72).Text = Engine.Instance?.textLoader?.Get(TextId.Claim) ?? "领取";
     }

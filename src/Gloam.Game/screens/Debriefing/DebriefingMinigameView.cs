@@ -12,23 +12,12 @@ public sealed class DebriefingMinigameView : TapView
 
     public void SetReward(int coins, TextLoader? texts)
     {
-        Ensure();
+        EnsureBuilt();
         _reward!.Text = (texts?.Get(TextId.Reward) ?? "奖励") + " " + coins.ToString(CultureInfo.InvariantCulture);
     }
 
-    protected override void Awake()
+    protected override void BuildLabels()
     {
-        base.Awake();
-        Ensure();
-    }
-
-    private void Ensure()
-    {
-        if (_reward is not null)
-        {
-            return;
-        }
-
         var texts = Engine.Instance?.textLoader;
         AddLabel("Title", new Vector2(0f, 420f), 110).Text = texts?.Get(TextId.Completed) ?? "已完成";
         _reward = AddLabel("Reward", new Vector2(0f, 0f), 90);
