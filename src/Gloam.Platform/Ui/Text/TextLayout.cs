@@ -48,11 +48,7 @@ public static class TextLayout
 
             if (codepoint == '\n')
             {
-                lines.Add(Finish(glyphs, lineStart, line));
-                line++;
-                lineStart = glyphs.Count;
-                x = 0f;
-                lastBreak = -1;
+                EndLine();
                 continue;
             }
 
@@ -63,11 +59,7 @@ public static class TextLayout
                 if (codepoint == ' ')
                 {
                     // A blank at the end of a full line is swallowed by the break.
-                    lines.Add(Finish(glyphs, lineStart, line));
-                    line++;
-                    lineStart = glyphs.Count;
-                    x = 0f;
-                    lastBreak = -1;
+                    EndLine();
                     continue;
                 }
 
@@ -102,6 +94,16 @@ public static class TextLayout
         }
 
         lines.Add(Finish(glyphs, lineStart, line));
+
+        // Ends the line after every glyph placed so far; the next glyph starts a new one.
+        void EndLine()
+        {
+            lines.Add(Finish(glyphs, lineStart, line));
+            line++;
+            lineStart = glyphs.Count;
+            x = 0f;
+            lastBreak = -1;
+        }
     }
 
     /// <summary>Ideographs, kana, hangul and full-width forms: a line may break before any of them.</summary>
