@@ -94,16 +94,7 @@ public sealed partial class PhysicsWorld : IFixedStep
         collider.BodyStamp = -1;
         collider.Cells = CellRange.None;
         collider.InLargeList = false;
-        if (_freeColliderSlots.Count > 0)
-        {
-            collider.Slot = _freeColliderSlots.Pop();
-            _colliders[collider.Slot] = collider;
-        }
-        else
-        {
-            collider.Slot = _colliders.Count;
-            _colliders.Add(collider);
-        }
+        collider.Slot = TakeSlot(_colliders, _freeColliderSlots, collider);
 
         if (!collider.IsTrigger)
         {
@@ -123,8 +114,7 @@ public sealed partial class PhysicsWorld : IFixedStep
         RemoveFromGrid(collider);
         collider.Body?.Colliders.Remove(collider);
         collider.Body = null;
-        _colliders[collider.Slot] = null;
-        _freeColliderSlots.Push(collider.Slot);
+        FreeSlot(_colliders, _freeColliderSlots, collider.Slot);
         collider.Slot = -1;
         if (!collider.IsTrigger)
         {
@@ -139,16 +129,7 @@ public sealed partial class PhysicsWorld : IFixedStep
             return;
         }
 
-        if (_freeBodySlots.Count > 0)
-        {
-            body.Slot = _freeBodySlots.Pop();
-            _bodies[body.Slot] = body;
-        }
-        else
-        {
-            body.Slot = _bodies.Count;
-            _bodies.Add(body);
-        }
+        body.Slot = TakeSlot(_bodies, _freeBodySlots, body);
 
         body.HasPrevious = false;
         _bodyStamp++;
@@ -161,8 +142,7 @@ public sealed partial class PhysicsWorld : IFixedStep
             return;
         }
 
-        _bodies[body.Slot] = null;
-        _freeBodySlots.Push(body.Slot);
+        FreeSlot(_bodies, _freeBodySlots, body.Slot);
         body.Slot = -1;
         foreach (var collider in body.Colliders)
         {
@@ -175,6 +155,28 @@ public sealed partial class PhysicsWorld : IFixedStep
     }
 
     internal void OnSolidLayoutChanged() => SolidLayoutVersion++;
+
+    /// <summary>Puts <paramref name="item"/> in the slot freed last, or in a new one at the end; returns the slot.</summary>
+    private static int TakeSlot<T>(List<T?> slots, Stack<int> free, T item)
+        where T : class
+    {
+        if (free.TryPop(out var slot))
+        {
+            slots[slot] = item;
+            return slot;
+        }
+
+        slots.Add(item);
+        return slots.Count - 1;
+    }
+
+    /// <summary>Empties a slot and keeps it for the next registration.</summary>
+    private static void FreeSlot<T>(List<T?> slots, Stack<int> free, int slot)
+        where T : class
+    {
+        slots[slot] = null;
+        free.Push(slot);
+    }
 
     internal Prism ShapeOf(Collider collider)
     {
