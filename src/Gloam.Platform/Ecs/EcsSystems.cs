@@ -135,20 +135,7 @@ public sealed class EcsSystems
         _runSystems = [.. runSystems];
 
         // Init hooks may create entities and register services; one that fails is logged and the rest still run.
-        foreach (var system in _systems)
-        {
-            if (system is IEcsInitSystem init)
-            {
-                try
-                {
-                    init.Init();
-                }
-                catch (Exception exception)
-                {
-                    EngineLog.LogException(exception, $"init of {system.GetType().Name}");
-                }
-            }
-        }
+        RunHooks<IEcsInitSystem>(static init => init.Init(), "init");
     }
 
     /// <summary>One run: every run hook in list order, then the one-frame removers in registration order.</summary>
@@ -187,17 +174,24 @@ public sealed class EcsSystems
         }
 
         _destroyed = true;
+        RunHooks<IEcsDestroySystem>(static destroy => destroy.Destroy(), "destroy");
+    }
+
+    /// <summary>Runs one kind of hook on every system that has it, in list order; one that fails is logged as "<paramref name="what"/> of" the system.</summary>
+    private void RunHooks<THook>(Action<THook> run, string what)
+        where THook : IEcsSystem
+    {
         foreach (var system in _systems)
         {
-            if (system is IEcsDestroySystem destroy)
+            if (system is THook hook)
             {
                 try
                 {
-                    destroy.Destroy();
+                    run(hook);
                 }
                 catch (Exception exception)
                 {
-                    EngineLog.LogException(exception, $"destroy of {system.GetType().Name}");
+                    EngineLog.LogException(exception, $"{what} of {system.GetType().Name}");
                 }
             }
         }
