@@ -19,6 +19,7 @@ public class SceneRendererBench
     {
         EngineLog.WriteToStdout = false;
         _host = new HeadlessHost();
+        GameBoot.Prepare();
         Showcases.TryOpen("showcase-bench", _host.Runtime);
         _host.RunFrames(120);
     }

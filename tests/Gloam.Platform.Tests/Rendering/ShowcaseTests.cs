@@ -1,3 +1,4 @@
+using Gloam;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Rendering;
@@ -11,6 +12,7 @@ public sealed class ShowcaseTests : HostTest
     [Fact]
     public void The_showcase_runs_headless_with_its_camera_on_the_hero_and_the_preview_hidden_from_it()
     {
+        GameBoot.Prepare();
         Assert.True(Showcases.TryOpen("showcase", Host.Runtime));
 
         Host.RunSeconds(4f);
