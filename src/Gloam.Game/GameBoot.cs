@@ -31,7 +31,27 @@ public static class GameBoot
             }
         }
 
-        StartGame();
+        Services.DevOptions.AutoStart = commandLine.Dev && commandLine.AutoStart;
+        if (StartGame() && commandLine.Dev)
+        {
+            ApplyRemoteOverrides(commandLine.RemoteOverrides);
+        }
+    }
+
+    /// <summary>Developer overrides of remote values: each key must name a remote entry.</summary>
+    public static void ApplyRemoteOverrides(IReadOnlyList<KeyValuePair<string, string>> overrides)
+    {
+        foreach (var (key, value) in overrides)
+        {
+            if (Enum.TryParse<Core.AbTestId>(key, ignoreCase: false, out var id) && Enum.IsDefined(id) && !char.IsDigit(key[0]))
+            {
+                Core.RemoteConfig.Current?.SetDebugKey(id, value);
+            }
+            else
+            {
+                EngineLog.LogWarning($"--remote {key}: no remote entry has that name; it is ignored.");
+            }
+        }
     }
 
     /// <summary>Registers the game's types and views with the content layer and loads the scene "Game" in place.</summary>

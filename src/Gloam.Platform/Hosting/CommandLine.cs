@@ -15,6 +15,8 @@ public sealed record CommandLine
           --seed N           seed of the shared random source
           --scene NAME       open a showcase scene instead of the game (with --dev)
           --bench-frames N   run N frames and report the mean frame time
+          --autostart        with --dev: start the level as soon as the lobby shows (no touch needed)
+          --remote KEY=VALUE with --dev: override a remote-configuration value (repeatable)
           --help             show this text
         """;
 
@@ -36,6 +38,12 @@ public sealed record CommandLine
 
     public bool Help { get; init; }
 
+    /// <summary>Developer overrides of remote-configuration values, in the order given.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> RemoteOverrides { get; init; } = [];
+
+    /// <summary>Developer option: the lobby starts the level by itself.</summary>
+    public bool AutoStart { get; init; }
+
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -51,6 +59,24 @@ public sealed record CommandLine
                     break;
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--remote":
+                    if (!TryText(args, ref i, arg, out var pair, out error))
+                    {
+                        return null;
+                    }
+
+                    var equals = pair.IndexOf('=', StringComparison.Ordinal);
+                    if (equals <= 0)
+                    {
+                        error = $"--remote needs KEY=VALUE, not '{pair}'";
+                        return null;
+                    }
+
+                    result = result with { RemoteOverrides = [.. result.RemoteOverrides, new(pair[..equals], pair[(equals + 1)..])] };
+                    break;
+                case "--autostart":
+                    result = result with { AutoStart = true };
                     break;
                 case "--help" or "-h":
                     result = result with { Help = true };

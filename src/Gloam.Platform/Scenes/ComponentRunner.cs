@@ -52,7 +52,8 @@ public sealed class ComponentRunner
 
     internal void OnBecameActive(GameObject gameObject)
     {
-        // By index: a hook may add components to this object while it wakes.
+        // By index: a hook may add components to this object while it wakes, and objects are shown and
+        // hidden every frame (pooled effects), where a foreach over the read-only list would box its enumerator.
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {

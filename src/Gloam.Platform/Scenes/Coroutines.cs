@@ -103,6 +103,12 @@ public sealed class Coroutine : YieldInstruction
                 return false;
             }
 
+            // A routine may stop itself in its own step (by deactivating its object, say).
+            if (IsDone)
+            {
+                return false;
+            }
+
             if (!moved)
             {
                 _stack.Pop();

@@ -1,5 +1,7 @@
 using Gloam.Platform.Hosting;
+using Gloam.Core;
 using Gloam.Platform.Logging;
+using Gloam.Platform.Storage;
 
 namespace Gloam.Game.Tests.Boot;
 
@@ -24,5 +26,11 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(0, GameLauncher.Run(line));
         Assert.True(File.Exists(Path.Combine(_dir, "prefs.json")));
         Assert.False(Runtime.HasCurrent);
+
+        // The save record's fields are in the store under their own names, migrated and marked started.
+        var store = new FileKeyValueStore(_dir);
+        Assert.All(SaveBoxLoader.Keys, key => Assert.True(store.HasKey(key), key));
+        Assert.Equal(1, store.GetInt("firstStart"));
+        Assert.Equal(3, store.GetInt("gameVersion"));
     }
 }

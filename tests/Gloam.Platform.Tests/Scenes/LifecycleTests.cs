@@ -190,6 +190,18 @@ public sealed class LifecycleTests : HostTest
     }
 
     [Fact]
+    public void A_routine_that_deactivates_its_own_object_ends_without_breaking_the_other_routines()
+    {
+        var hider = new GameObject("hider").AddComponent<SelfHider>();
+        var ticker = new GameObject("ticker").AddComponent<Ticker>();
+        Host.RunFrames(3);
+        Assert.False(hider.GameObject.ActiveSelf);
+        Assert.Equal(1, hider.AfterHide);
+        Assert.True(ticker.Ticks >= 2);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_component_added_while_its_object_wakes_is_woken_once()
     {
         var go = new GameObject("builder");
@@ -202,6 +214,20 @@ public sealed class LifecycleTests : HostTest
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private sealed class SelfHider : Component
+    {
+        public int AfterHide { get; private set; }
+
+        protected internal override void Awake() => StartCoroutine(Hide());
+
+        private IEnumerator Hide()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            GameObject.SetActive(false);
+            AfterHide++;
+        }
+    }
 
     private sealed class Named : Component
     {

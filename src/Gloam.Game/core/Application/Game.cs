@@ -70,6 +70,11 @@ public sealed class Game : Bootstrapper
         FrameworkEngine.Instance.AddScenario(new Menu(), 0);
         CreateControllers();
 
+        if (Platform.Hosting.Runtime.Current.DevMode && UiRoot is not null)
+        {
+            DevReadout.Create(UiRoot);
+        }
+
         Menu.GetController<TransitionController>()?.ShowImmediately();
         Menu.GetController<TouchStickController>()?.SetEnable(false).SetVisible(false);
 

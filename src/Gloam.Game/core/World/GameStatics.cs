@@ -13,8 +13,11 @@ public static class GameStatics
         Engine.ResetStatics();
         RemoteConfig.ResetStatics();
         GameCycleUtility.ResetStatics();
+        SceneReferences.ResetStatics();
         EventContrl.ResetStatics();
         AdWrapper.ResetStatics();
         StatsWrapper.Tracked.Clear();
+        DevOptions.AutoStart = false;
+        Behaviours.Settings.ResetStatics();
     }
 }

@@ -1,5 +1,7 @@
 using Gloam.Core;
+using Gloam.Platform.Framework;
 using Gloam.Screens;
+using Gloam.Services;
 
 namespace Gloam.Meta;
 
@@ -22,6 +24,10 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
         view?.SetLevel(box.displayLevelIndex, Engine.Instance?.textLoader);
         Menu.GetController<TouchStickController>()?.SetEnable(true);
         base.Show();
+        if (DevOptions.AutoStart)
+        {
+            FrameworkEngine.Instance.Delay(0.5f, StartGame);
+        }
     }
 
     /// <summary>The player's first touch: shows the HUD, runs the stored callback and slides the lobby out.</summary>
@@ -39,5 +45,5 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
         Hide();
     }
 
-    protected override void OnViewCreated(LobbyView createdView) => createdView.Touched += StartGame;
+    protected override void OnViewCreated(LobbyView createdView) => createdView.Tapped += StartGame;
 }

@@ -1,3 +1,5 @@
+using Gloam.Platform.Framework;
+using Gloam.Services;
 using Gloam.Rooms;
 using Gloam.Core;
 
@@ -40,12 +42,28 @@ public sealed class HorizontalAbilitiesController : ScreenController<HorizontalA
         return this;
     }
 
+    public override void Show()
+    {
+        base.Show();
+        if (DevOptions.AutoStart)
+        {
+            FrameworkEngine.Instance.Delay(0.5f, Confirm);
+        }
+    }
+
     /// <summary>The player confirmed the choice: the chooser hides and the stored action runs.</summary>
     public void Confirm()
     {
+        if (view is { IsShown: false })
+        {
+            return;
+        }
+
         Hide();
         var action = _onHide;
         _onHide = null;
         action?.Invoke();
     }
+
+    protected override void OnViewCreated(HorizontalAbilitiesView createdView) => createdView.Tapped += Confirm;
 }

@@ -1,8 +1,22 @@
+using System.Numerics;
 using Gloam.Core;
 
 namespace Gloam.Meta;
 
-/// <summary>The view of <see cref="HorizontalAbilitiesController"/>.</summary>
-public sealed class HorizontalAbilitiesView : ScreenView
+/// <summary>The perk chooser's view: "choose a perk"; a tap confirms the offer.</summary>
+public sealed class HorizontalAbilitiesView : TapView
 {
+    private bool _built;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (_built)
+        {
+            return;
+        }
+
+        _built = true;
+        AddLabel("Title", new Vector2(0f, 520f), 96).Text = Engine.Instance?.textLoader?.Get(TextId.ChoosePerk) ?? "选择一个能力";
+    }
 }

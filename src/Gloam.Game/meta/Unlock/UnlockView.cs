@@ -1,8 +1,36 @@
+using System.Globalization;
+using System.Numerics;
 using Gloam.Core;
+using Gloam.Platform.Ui;
 
 namespace Gloam.Meta;
 
-/// <summary>The view of <see cref="UnlockController"/>.</summary>
-public sealed class UnlockView : ScreenView
+/// <summary>The unlock popup's view: "new element" and the progress; a tap closes it.</summary>
+public sealed class UnlockView : TapView
 {
+    private UiLabel? _progress;
+
+    public void SetFill(float from, float to)
+    {
+        Ensure();
+        _progress!.Text = ((int)MathF.Round(from * 100f)).ToString(CultureInfo.InvariantCulture) + "% → " +
+            ((int)MathF.Round(to * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Ensure();
+    }
+
+    private void Ensure()
+    {
+        if (_progress is not null)
+        {
+            return;
+        }
+
+        AddLabel("Title", new Vector2(0f, 300f), 96).Text = Engine.Instance?.textLoader?.Get(TextId.NewElement) ?? "新元素";
+        _progress = AddLabel("Progress", new Vector2(0f, 0f), 80);
+    }
 }

@@ -1,8 +1,34 @@
+using System.Numerics;
 using Gloam.Core;
+using Gloam.Platform.Ui;
 
 namespace Gloam.Screens;
 
-/// <summary>The view of <see cref="BossRewardController"/>.</summary>
-public sealed class BossRewardView : ScreenView
+/// <summary>The boss reward popup's view: the boss's name and the claim prompt; a tap claims the boss.</summary>
+public sealed class BossRewardView : TapView
 {
+    private UiLabel? _title;
+
+    public void SetTitle(string title)
+    {
+        Ensure();
+        _title!.Text = title;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Ensure();
+    }
+
+    private void Ensure()
+    {
+        if (_title is not null)
+        {
+            return;
+        }
+
+        _title = AddLabel("Title", new Vector2(0f, 420f), 96);
+        AddLabel("Claim", new Vector2(0f, -520f), 72).Text = Engine.Instance?.textLoader?.Get(TextId.Claim) ?? "领取";
+    }
 }

@@ -24,6 +24,59 @@ public sealed class GameOverController : ScreenController<GameOverController, Ga
         base.Show();
     }
 
+    /// <summary>
+    /// The restart button: hides the HUD, covers the screen, unloads the level scene and, when the unloading
+    /// begins, asks for the generator.
+    /// </summary>
+    public void Restart()
+    {
+        if (view is { IsShown: false })
+        {
+            return;
+        }
+
+        Hide();
+        Menu.GetController<InGameController>()?.Hide();
+        var transition = Menu.GetController<TransitionController>();
+        void Unload()
+        {
+            var levels = Engine.Instance?.levelManager;
+            if (levels is null)
+            {
+                return;
+            }
+
+            levels.OnUnloaded(() =>
+            {
+                if (Engine.World is { } world)
+                {
+                    GameCycleSystem.Request(world, GameState.Generator);
+                }
+            }).UnloadLevel(levels.LastScene);
+        }
+
+        if (transition is null)
+        {
+            Unload();
+        }
+        else
+        {
+            transition.OnShowComplete(Unload).Show();
+        }
+    }
+
+    protected override void OnViewCreated(GameOverView createdView) => createdView.Tapped += () =>
+    {
+        if (WithRevive)
+        {
+            TakeRevive();
+        }
+        else
+        {
+            Restart();
+        }
+    };
+
     /// <summary>The player took the revive.</summary>
     public void TakeRevive()
     {

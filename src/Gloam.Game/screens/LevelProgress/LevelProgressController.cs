@@ -1,8 +1,48 @@
 using Gloam.Core;
+using Gloam.Platform.Framework;
 
 namespace Gloam.Screens;
 
-/// <summary>The strip of rooms of the level.</summary>
+/// <summary>Kind of a room icon of the progress strip.</summary>
+public enum LevelType
+{
+    Simple = 0,
+    Target = 1,
+}
+
+/// <summary>The strip of rooms of the level, shown for a few seconds at the level start and when a room is cleared.</summary>
 public sealed class LevelProgressController : ScreenController<LevelProgressController, LevelProgressView>
 {
+    /// <summary>Seconds the strip stays before it hides itself.</summary>
+    public const float SHOW_DURATION = 4f;
+
+    private int _showCount;
+
+    /// <summary>Marks every icon before <paramref name="index"/> complete and the one at it active.</summary>
+    public LevelProgressController SetActiveItem(int index)
+    {
+        view?.SetActiveItem(index);
+        return this;
+    }
+
+    public LevelProgressController SetText(string text)
+    {
+        view?.SetText(text);
+        return this;
+    }
+
+    /// <summary>Shows the strip for four seconds, then hides it again.</summary>
+    public override void Show()
+    {
+        var show = ++_showCount;
+        base.Show();
+        FrameworkEngine.Instance.Delay(SHOW_DURATION, () =>
+        {
+            // A later show restarts the wait.
+            if (show == _showCount)
+            {
+                Hide();
+            }
+        });
+    }
 }

@@ -1,0 +1,67 @@
+using BenchmarkDotNet.Attributes;
+using Gloam.Core;
+using Gloam.Meta;
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Logging;
+using Gloam.Platform.Storage;
+
+namespace Gloam.Bench;
+
+/// <summary>Start-up to the first frame of the scene "Game", and a frame of the world logic with a level in play.</summary>
+[MemoryDiagnoser]
+public class GameBench
+{
+    private HeadlessHost? _host;
+
+    [GlobalSetup(Target = nameof(LevelFrame))]
+    public void StartLevel()
+    {
+        EngineLog.WriteToStdout = false;
+        _host = Boot();
+        _host.RunUntil(() => Menu.GetController<LobbyController>()?.view?.IsShown == true, 600);
+        _host.Tap(new System.Numerics.Vector2(360f, 640f));
+        _host.RunFrames(120);
+    }
+
+    [GlobalCleanup(Target = nameof(LevelFrame))]
+    public void StopLevel() => Stop();
+
+    /// <summary>One frame of the running game in StealthMode in room 1 of the first level.</summary>
+    [Benchmark]
+    public void LevelFrame() => _host!.RunFrame();
+
+    /// <summary>From a new host to the first frame of the scene "Game" (content read, world built, screens made).</summary>
+    [Benchmark]
+    public void StartUp()
+    {
+        EngineLog.WriteToStdout = false;
+        _host = Boot();
+        _host.RunFrame();
+        Stop();
+    }
+
+    /// <summary>From the lobby request to the level scene loaded and its start room chosen.</summary>
+    [Benchmark]
+    public void LevelLoad()
+    {
+        EngineLog.WriteToStdout = false;
+        _host = Boot();
+        _host.RunUntil(() => Engine.Instance?.GetService<SharedData>()?.roundData.roomsCount > 0, 600);
+        Stop();
+    }
+
+    private static HeadlessHost Boot()
+    {
+        GameStatics.ResetAll();
+        var host = new HeadlessHost(new RuntimeOptions(), new MemoryKeyValueStore());
+        GameBoot.StartGame();
+        return host;
+    }
+
+    private void Stop()
+    {
+        _host?.Dispose();
+        _host = null;
+        GameStatics.ResetAll();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Numerics;
+using Gloam.Platform.Mathematics;
+using Gloam.Platform.Scenes;
+using Gloam.Platform.Ui;
+
+namespace Gloam.Core;
+
+/// <summary>Developer mode's one-line readout at the top of the screen: game state, room and enemies left.</summary>
+public sealed class DevReadout : Component
+{
+    private UiLabel? _label;
+    private GameState _state = (GameState)(-1);
+    private int _room = -1;
+    private int _rooms = -1;
+    private int _enemies = -1;
+
+    /// <summary>The text shown now.</summary>
+    public string Text => _label?.Text ?? string.Empty;
+
+    /// <summary>Puts the readout under the UI root, above the screens.</summary>
+    public static DevReadout Create(UiRoot root)
+    {
+        var go = GameObject.Create("Dev Readout", root.Transform);
+        var label = go.AddComponent<UiLabel>();
+        label.FontSize = 34;
+        label.Size = new Vector2(800f, 48f);
+        label.Alignment = TextAlignment.Left;
+        label.Depth = 5000;
+        label.Color = new Color(1f, 1f, 0.6f);
+        label.Effect = LabelEffect.Outline;
+        label.EffectColor = Color.Black;
+        label.TopAnchor.Set(root.Transform, 1f, -70f);
+        label.BottomAnchor.Set(root.Transform, 1f, -118f);
+        label.LeftAnchor.Set(root.Transform, 0f, 20f);
+        label.RightAnchor.Set(root.Transform, 1f, -20f);
+        var readout = go.AddComponent<DevReadout>();
+        readout._label = label;
+        return readout;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_label is null || Engine.Instance?.GetService<SharedData>() is not { } shared)
+        {
+            return;
+        }
+
+        ref var round = ref shared.roundData;
+        if (round.gameState == _state && round.roomIndex == _room && round.roomsCount == _rooms && round.enemiesLeft == _enemies)
+        {
+            return;
+        }
+
+        // Rebuilt only when a value changed, so a steady frame makes no text.
+        _state = round.gameState;
+        _room = round.roomIndex;
+        _rooms = round.roomsCount;
+        _enemies = round.enemiesLeft;
+        _label.Text = string.Format(CultureInfo.InvariantCulture, "state {0}   room {1}/{2}   enemies left {3}", _state, _room, _rooms, _enemies);
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Gloam.Core;
+using Gloam.Meta;
+
+namespace Gloam.Game.Tests.GameCycle;
+
+public sealed class FrameAllocationTests : GameTest
+{
+    [Fact]
+    public void A_frame_of_a_running_level_allocates_nothing()
+    {
+        Assert.True(GameBoot.StartGame());
+        Host.RunFrame();
+        Assert.True(Host.RunUntil(() => Menu.GetController<LobbyController>()!.view!.IsShown, 600));
+        Host.Tap(new Vector2(Host.Fake.ScreenWidth / 2f, Host.Fake.ScreenHeight / 2f));
+        Host.RunFrames(240);
+        Assert.Equal(GameState.StealthMode, Engine.Instance!.GetService<SharedData>()!.roundData.gameState);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes in 120 frames");
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Gloam.Core;
+using Gloam.Platform.Content;
+using Gloam.Platform.Physics;
+using Gloam.Platform.Rendering;
+using Gloam.Platform.Scenes;
+using Gloam.Rooms;
+
+namespace Gloam.Game.Tests.Levels;
+
+public sealed class LevelScenesTests : LevelTest
+{
+    private static readonly string[] LevelNames = ["Level01", "Level02", "Level03"];
+
+    public static TheoryData<string> ShippedLevels() => new(LevelNames);
+
+    [Fact]
+    public void Every_scene_of_the_level_lists_is_one_of_the_checked_levels()
+    {
+        var lists = new List<LevelsPreset>();
+        ContentLibrary.Current.Settings.GetAll(lists);
+        var named = lists.SelectMany(l => l.levels).Select(l => l.sceneName).Distinct().Order();
+        Assert.Equal(LevelNames, named);
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void A_shipped_level_has_numbered_solid_rooms_along_z_save_points_in_rooms_and_one_spawn_point_in_room_one(string levelName)
+    {
+        var scene = Scenes.LoadScene(levelName)!;
+        Host.RunFrames(2);
+        Assert.Empty(Errors);
+
+        var errors = new List<string>();
+        var warnings = new List<string>();
+        LevelContentCheck.CheckLevelScene(scene, errors, warnings);
+        Assert.Empty(errors);
+        Assert.Empty(warnings);
+
+        var root = Assert.Single(scene.Roots);
+        var level = root.GetComponent<LevelActor>()!;
+        var rooms = root.GetComponentsInChildren<Room>();
+        rooms.Sort(RoomComparer.Instance);
+        Assert.InRange(rooms.Count, 3, 5);
+        Assert.Equal(rooms.Count, level.roomsCount);
+        Assert.NotNull(root.Transform.Find("Stage"));
+        for (var i = 0; i < rooms.Count; i++)
+        {
+            var room = rooms[i].Transform;
+            Assert.Equal(new Vector3(0, 0, i * 14f), room.Position);
+
+            // The floor and walls are seen and solid: a renderer and a collider on each, sized by the scale.
+            var floor = room.Find("Floor")!;
+            Assert.Equal(new Vector3(10f, 0.2f, 14f), floor.LocalScale);
+            foreach (var part in new[] { "Floor", "Wall Left", "Wall Right", "Wall Front Left", "Wall Front Right" })
+            {
+                var piece = room.Find(part)!.GameObject;
+                Assert.NotNull(piece.GetComponent<BoxRenderer>());
+                Assert.NotNull(piece.GetComponent<BoxCollider>());
+            }
+
+            Assert.NotNull(room.Find("Door Place")!.GameObject.GetComponent<DoorMarker>());
+            Assert.NotEmpty(room.GameObject.GetComponentsInChildren<EnemySpawnMarker>());
+        }
+
+        Assert.NotNull(rooms[0].Transform.Find("Wall Back"));
+        var savePoints = root.GetComponentsInChildren<SavePointActor>();
+        Assert.Contains(savePoints, s => Room.FindRoomIndex(s.Transform) == 1);
+        Assert.All(savePoints, s => Assert.InRange(Room.FindRoomIndex(s.Transform), 1, rooms.Count));
+        var spawn = Assert.Single(root.GetComponentsInChildren<PlayerSpawnMarker>());
+        Assert.Equal(1, Room.FindRoomIndex(spawn.Transform));
+
+        // The floor signs were numbered at the first frame: the room after each, the exit in the last.
+        for (var i = 0; i < rooms.Count; i++)
+        {
+            var sign = rooms[i].GameObject.GetComponentInChildren<FloorNumber>()!;
+            if (i == rooms.Count - 1)
+            {
+                Assert.True(sign.exitIcon!.ActiveSelf);
+                Assert.False(sign.floorText!.GameObject.ActiveSelf);
+                Assert.Equal(sign.dangerColor, sign.arrowSpriteRenderer!.Color);
+            }
+            else
+            {
+                Assert.Equal((i + 2).ToString(System.Globalization.CultureInfo.InvariantCulture), sign.floorText!.Text);
+                Assert.Equal(sign.okColor, sign.arrowSpriteRenderer!.Color);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_content_check_lists_a_room_without_an_enemy_as_a_warning()
+    {
+        var scene = Scenes.LoadScene("Level01")!;
+        var room2 = scene.Roots[0].GetComponentsInChildren<Room>().Single(r => r.roomIndex == 2);
+        foreach (var marker in room2.GameObject.GetComponentsInChildren<EnemySpawnMarker>())
+        {
+            GameObject.DestroyImmediate(marker.GameObject);
+        }
+
+        var errors = new List<string>();
+        var warnings = new List<string>();
+        LevelContentCheck.CheckLevelScene(scene, errors, warnings);
+
+        Assert.Empty(errors);
+        Assert.Equal(["Level 'Level01': room 2 ('Room 2') has no enemy; it never completes."], warnings);
+    }
+
+    [Fact]
+    public void The_fixed_scenes_load_by_their_enum_names()
+    {
+        var (loader, _, scenes) = MakeFrontEnds();
+        scenes.LoadScene(ScenesEnum.Generator);
+        scenes.LoadScene(ScenesEnum.BaseUpgrade);
+        Assert.True(Host.RunUntil(() => loader.ScenesHistory.Count == 2));
+        Assert.True(Scenes.IsSceneLoaded("Generator"));
+        Assert.True(Scenes.IsSceneLoaded("BaseUpgrade"));
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(2, 4, "Level03", 3, 5)] // save points in rooms 1, 3 and 5; the hero last fell in room 4
+    [InlineData(1, 3, "Level02", 3, 4)]
+    [InlineData(0, 0, "Level01", 1, 3)]
+    [InlineData(-5, 2, "Level01", 1, 3)] // a damaged store: the first level loads instead of nothing
+    public void The_game_loads_the_saved_level_in_the_lobby_and_starts_it_at_its_save_point_room(int levelIndex, int roomIndex, string scene, int startRoom, int roomsCount)
+    {
+        var box = SaveBoxLoader.Load(Store);
+        box.levelIndex = levelIndex;
+        box.roomIndex = roomIndex;
+        SaveBoxLoader.Write(Store, box);
+
+        Assert.True(GameBoot.StartGame());
+        var levels = Engine.Instance!.levelManager!;
+        Assert.True(Host.RunUntil(() => levels.IsLevelLoaded, 300));
+        Host.RunFrames(3);
+
+        var round = Engine.Instance.GetService<SharedData>()!.roundData;
+        Assert.Equal(GameState.Lobby, round.gameState);
+        Assert.Equal(scene, levels.LastScene);
+        Assert.Equal(startRoom, round.roomIndex);
+        Assert.Equal(roomsCount, round.roomsCount);
+        Assert.Equal(1, round.elementUnlockProgress);
+        Assert.Equal(1, Engine.World!.Filter<LevelComponent>().End().Count);
+        Assert.Empty(Errors);
+
+        // Unloading the level takes its actors' entities with it.
+        var savePoints = Engine.World.Filter<SavePointComponent>().End();
+        Assert.NotEqual(0, savePoints.Count);
+        levels.UnloadLevel(levels.LastScene);
+        Assert.True(Host.RunUntil(() => !Scenes.IsSceneLoaded(scene)));
+        Assert.Equal(0, savePoints.Count);
+    }
+}

@@ -1,0 +1,256 @@
+#!/usr/bin/env python3
+"""Writes the level scenes and the fixed scenes "Generator" and "BaseUpgrade" under content/scenes/.
+
+Every room is built by the same function, so rooms stay consistent: a 10 x 14 m floor slab, side walls,
+a front wall with a 2 m doorway (the door's place, and the exit of the last room), the room's floor sign,
+the placeholders where enemies, security cameras and lasers will stand, and save points where the level
+lists them. Rooms are chained along +z (room n starts where room n-1 ends), so a camera above the hero,
+looking down the z axis of a portrait screen, sees one room at a time with the next door at the top.
+
+Run from the repository root:  python3 tools/make-levels.py
+Edit the LEVELS table below, not the generated documents.
+"""
+
+import json
+import os
+import sys
+
+ROOM_WIDTH = 10.0  # x, metres
+ROOM_DEPTH = 14.0  # z, metres
+WALL_HEIGHT = 1.6
+WALL_THICKNESS = 0.3
+DOORWAY = 2.0
+FLOOR_THICKNESS = 0.2
+
+COLORS = {
+    "floor": ["#3B4252", "#434C5E"],  # alternate rooms, so the boundary reads from above
+    "wall": "#A3ABBA",
+    "doorway": "#E0A030",
+    "save": "#3CCB6B",
+    "spawn": "#4C8DFF",
+    "enemy": "#D94A4A",
+    "camera": "#2B2F3A",
+    "laser": "#FF3B6B",
+    "sign": "#7FE08A",
+}
+
+# Per level: location, footsteps-free, and per room the placeholders. Positions are room-local (x, z):
+# x across the room (-5..5), z along it (-7 at the entrance .. 7 at the next door).
+LEVELS = [
+    {
+        "name": "Level01",
+        "location": "Office",
+        "rooms": [
+            {"save": True, "enemies": [(-2.5, 2.0), (2.5, 3.5)]},
+            {"save": False, "enemies": [(0.0, 1.0), (-3.0, 4.5), (3.0, 4.5)], "cameras": [(4.5, 6.5, 225)]},
+            {"save": True, "enemies": [(-2.0, 0.0), (2.0, 3.0), (0.0, 5.0)], "lasers": [-1.5]},
+        ],
+    },
+    {
+        "name": "Level02",
+        "location": "Roof",
+        "rooms": [
+            {"save": True, "enemies": [(0.0, 2.5), (-3.0, 4.0)]},
+            {"save": False, "enemies": [(-2.5, 0.5), (2.5, 2.5)], "lasers": [-3.0, 3.0]},
+            {"save": True, "enemies": [(-3.0, 1.0), (3.0, 1.0), (0.0, 4.5)], "cameras": [(-4.5, 6.5, 135)]},
+            {"save": False, "enemies": [(-2.0, 2.0), (2.0, 2.0), (-3.5, 5.0), (3.5, 5.0)], "cameras": [(4.5, 6.5, 225)]},
+        ],
+    },
+    {
+        "name": "Level03",
+        "location": "Island",
+        "rooms": [
+            {"save": True, "enemies": [(2.0, 3.0)]},
+            {"save": False, "enemies": [(-2.5, 1.5), (2.5, 4.0)], "cameras": [(-4.5, 6.5, 135)]},
+            {"save": True, "enemies": [(0.0, 0.5), (-3.0, 4.0), (3.0, 4.0)], "lasers": [-2.0]},
+            {"save": False, "enemies": [(-3.0, 2.0), (3.0, 2.0), (0.0, 5.0)], "lasers": [0.5], "cameras": [(4.5, 6.5, 225)]},
+            {"save": True, "enemies": [(-2.5, 1.0), (2.5, 1.0), (-2.5, 4.5), (2.5, 4.5)], "cameras": [(-4.5, 6.5, 135), (4.5, 6.5, 225)]},
+        ],
+    },
+]
+
+
+def num(value):
+    """Whole numbers as integers, others rounded to centimetres (stable, readable documents)."""
+    value = round(float(value), 3)
+    return int(value) if value == int(value) else value
+
+
+def vec(*values):
+    return [num(v) for v in values]
+
+
+def paint(color):
+    return {"type": "SurfacePaint", "fields": {"color": color}}
+
+
+def solid_box(name, position, size, color):
+    """A visible, solid box: renderer and collider of unit size, scaled to the box."""
+    return {
+        "name": name,
+        "transform": {"position": vec(*position), "scale": vec(*size)},
+        "components": [{"type": "BoxRenderer"}, paint(color), {"type": "BoxCollider"}],
+    }
+
+
+def pad(name, position, size, color, marker=None, fields=None, object_id=None):
+    """A flat marker on the floor (a plane of 10 x 10 m scaled down), seen from above."""
+    components = [{"type": "PlaneRenderer"}, paint(color)]
+    if marker:
+        components.insert(0, {"type": marker, "fields": fields or {}})
+    obj = {
+        "name": name,
+        "transform": {"position": vec(position[0], 0.01, position[1]), "scale": vec(size[0] / 10.0, 1, size[1] / 10.0)},
+        "components": components,
+    }
+    if object_id:
+        obj["id"] = object_id
+    return obj
+
+
+def floor_sign(room_id):
+    """The room's floor sign by the doorway: a number lying on the floor, an arrow, the exit and boss icons."""
+    text_id = room_id + "-sign-text"
+    arrow_id = room_id + "-sign-arrow"
+    exit_id = room_id + "-sign-exit"
+    boss_id = room_id + "-sign-boss"
+    return {
+        "name": "Floor Sign",
+        "transform": {"position": vec(2.2, 0.02, 5.6)},
+        "components": [
+            {
+                "type": "FloorNumber",
+                "fields": {
+                    "floorText": {"ref": text_id},
+                    "arrowSpriteRenderer": {"ref": arrow_id},
+                    "exitIcon": {"ref": exit_id},
+                    "bossIcon": {"ref": boss_id},
+                },
+            }
+        ],
+        "children": [
+            {"id": text_id, "name": "Number", "transform": {"rotation": vec(90, 0, 0), "scale": vec(1.2, 1.2, 1.2)},
+             "components": [{"type": "TextRenderer"}]},
+            {"id": arrow_id, "name": "Arrow", "transform": {"position": vec(0, 0, 0.9)},
+             "components": [{"type": "SpriteRenderer"}]},
+            {"id": exit_id, "name": "Exit Icon", "active": False,
+             "components": [{"type": "PlaneRenderer"}, paint(COLORS["laser"])],
+             "transform": {"scale": vec(0.1, 1, 0.1)}},
+            {"id": boss_id, "name": "Boss Icon", "active": False,
+             "components": [{"type": "PlaneRenderer"}, paint(COLORS["enemy"])],
+             "transform": {"scale": vec(0.1, 1, 0.1)}},
+        ],
+    }
+
+
+def room(level_name, index, spec, is_first):
+    room_id = "%s-room%d" % (level_name.lower(), index)
+    half_w = ROOM_WIDTH / 2.0
+    half_d = ROOM_DEPTH / 2.0
+    wall_y = WALL_HEIGHT / 2.0
+    outer = half_w + WALL_THICKNESS / 2.0
+    children = [
+        solid_box("Floor", (0, -FLOOR_THICKNESS / 2.0, 0), (ROOM_WIDTH, FLOOR_THICKNESS, ROOM_DEPTH), COLORS["floor"][(index - 1) % 2]),
+        solid_box("Wall Left", (-outer, wall_y, 0), (WALL_THICKNESS, WALL_HEIGHT, ROOM_DEPTH), COLORS["wall"]),
+        solid_box("Wall Right", (outer, wall_y, 0), (WALL_THICKNESS, WALL_HEIGHT, ROOM_DEPTH), COLORS["wall"]),
+    ]
+    if is_first:
+        children.append(solid_box("Wall Back", (0, wall_y, -half_d), (ROOM_WIDTH + 2 * WALL_THICKNESS, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"]))
+
+    # The front wall in two pieces round the doorway, which leads to the next room (or out of the level).
+    piece = (ROOM_WIDTH + 2 * WALL_THICKNESS - DOORWAY) / 2.0
+    piece_x = DOORWAY / 2.0 + piece / 2.0
+    children.append(solid_box("Wall Front Left", (-piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"]))
+    children.append(solid_box("Wall Front Right", (piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"]))
+    children.append(pad("Door Place", (0, half_d), (DOORWAY, 0.6), COLORS["doorway"], marker="DoorMarker"))
+
+    children.append(floor_sign(room_id))
+
+    if is_first:
+        children.append(pad("Hero Spawn Point", (0, -5.0), (1.2, 1.2), COLORS["spawn"], marker="PlayerSpawnMarker"))
+    if spec.get("save"):
+        save_x = -2.5 if is_first else 0.0
+        children.append(pad("Save Point", (save_x, -5.5), (1.6, 1.6), COLORS["save"], marker="SavePointActor"))
+
+    for n, (x, z) in enumerate(spec.get("enemies", []), start=1):
+        children.append({
+            "name": "Enemy Place %d" % n,
+            "transform": {"position": vec(x, 0.9, z), "scale": vec(0.8, 0.9, 0.8)},
+            "components": [{"type": "EnemySpawnMarker"}, {"type": "CylinderRenderer"}, paint(COLORS["enemy"])],
+        })
+
+    for n, (x, z, heading) in enumerate(spec.get("cameras", []), start=1):
+        children.append({
+            "name": "Security Camera Place %d" % n,
+            "transform": {"position": vec(x, WALL_HEIGHT + 0.2, z), "rotation": vec(30, heading, 0), "scale": vec(0.4, 0.3, 0.6)},
+            "components": [{"type": "SecurityCameraMarker"}, {"type": "BoxRenderer"}, paint(COLORS["camera"])],
+        })
+
+    for n, z in enumerate(spec.get("lasers", []), start=1):
+        children.append({
+            "name": "Laser Place %d" % n,
+            "transform": {"position": vec(0, 0.6, z), "scale": vec(ROOM_WIDTH, 0.05, 0.05)},
+            "components": [{"type": "LaserMarker"}, {"type": "BoxRenderer"}, paint(COLORS["laser"])],
+        })
+
+    return {
+        "id": room_id,
+        "name": "Room %d" % index,
+        "transform": {"position": vec(0, 0, (index - 1) * ROOM_DEPTH)},
+        "components": [{"type": "Room", "fields": {"roomIndex": index}}],
+        "children": children,
+    }
+
+
+def level_scene(level):
+    rooms = [room(level["name"], i, spec, i == 1) for i, spec in enumerate(level["rooms"], start=1)]
+    root = {
+        "name": level["name"],
+        "components": [
+            {"type": "LevelActor", "fields": {"location": level["location"], "roomsCount": len(rooms), "elementUnlockProgress": 1}},
+            {"type": "FloorCustomizer"},
+        ],
+        "children": [{"name": "Stage"}] + rooms,
+    }
+    return {"objects": [root]}
+
+
+def fixed_scene(name, floor_color):
+    """A fixed scene's minimal document: its root (where its own actors will go) on a floor of its own."""
+    return {
+        "objects": [
+            {
+                "name": name,
+                "transform": {"position": vec(0, 0, -40)},
+                "children": [solid_box("Floor", (0, -FLOOR_THICKNESS / 2.0, 0), (ROOM_WIDTH, FLOOR_THICKNESS, ROOM_WIDTH), floor_color)],
+            }
+        ]
+    }
+
+
+HEADER = "// Written by tools/make-levels.py; change the script and run it again rather than editing this file.\n"
+
+
+def write(path, document):
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
+        f.write(HEADER)
+        json.dump(document, f, indent=2, ensure_ascii=False)
+        f.write("\n")
+
+
+def main():
+    root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "scenes")
+    root = os.path.normpath(root)
+    if not os.path.isdir(root):
+        sys.exit("no content/scenes folder at " + root)
+    for level in LEVELS:
+        if not 3 <= len(level["rooms"]) <= 5:
+            sys.exit("%s: a level has three to five rooms" % level["name"])
+        write(os.path.join(root, level["name"] + ".scene.json"), level_scene(level))
+    write(os.path.join(root, "Generator.scene.json"), fixed_scene("Generator", "#2E3440"))
+    write(os.path.join(root, "BaseUpgrade.scene.json"), fixed_scene("BaseUpgrade", "#3B4A3F"))
+    print("wrote %d level scenes and 2 fixed scenes to %s" % (len(LEVELS), root))
+
+
+if __name__ == "__main__":
+    main()
