@@ -20,9 +20,14 @@ public static class GameBoot
             {
                 EngineLog.LogWarning($"--scene {scene} needs --dev; starting the game instead.");
             }
-            else if (Showcases.TryOpen(scene, host.Runtime))
+            else
             {
-                return;
+                // Showcase documents name the engine's types (and may name the game's).
+                Prepare();
+                if (Showcases.TryOpen(scene, host.Runtime))
+                {
+                    return;
+                }
             }
         }
 

@@ -1,33 +1,56 @@
+using Gloam.Platform.Content;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Rendering.Showcase;
 
 namespace Gloam.Platform.Hosting;
 
 /// <summary>
-/// Developer scenes that `--dev --scene NAME` opens in place of the game: each builds its objects in the
-/// running game's active scene. Names are matched exactly.
+/// Developer scenes that `--dev --scene NAME` opens in place of the game: a scene document of that name, else
+/// one of the named showcases below. Names are matched exactly. The content's types must be registered
+/// before (the game does it at start), since the documents name them.
 /// </summary>
 public static class Showcases
 {
-    private static readonly Dictionary<string, Action<Runtime>> Builders = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<Runtime, bool>> Builders = new(StringComparer.Ordinal)
     {
-        ["showcase"] = RenderShowcase.Build,
-        ["showcase-bench"] = RenderShowcase.BuildBench,
-        ["ui"] = static _ => Ui.UiShowcase.Build(),
+        ["showcase"] = RenderShowcase.Open,
+        ["showcase-bench"] = RenderShowcase.OpenBench,
+        ["ui"] = static _ =>
+        {
+            Ui.UiShowcase.Build();
+            return true;
+        },
     };
 
     public static IEnumerable<string> Names => Builders.Keys;
 
-    /// <summary>Builds the named showcase; an unknown name is an error in the log (listing the known ones) and builds nothing.</summary>
+    /// <summary>
+    /// Opens the named scene document or showcase; an unknown name is an error in the log (listing the known
+    /// showcases) and opens nothing, and so is a document that cannot be loaded.
+    /// </summary>
     public static bool TryOpen(string name, Runtime runtime)
     {
-        if (!Builders.TryGetValue(name, out var build))
+        bool opened;
+        if (ContentLibrary.Current.HasScene(name))
         {
-            EngineLog.LogError($"No showcase is named '{name}'; known: {string.Join(", ", Builders.Keys)}.");
+            opened = runtime.Scenes.LoadScene(name) is not null;
+        }
+        else if (Builders.TryGetValue(name, out var build))
+        {
+            opened = build(runtime);
+        }
+        else
+        {
+            EngineLog.LogError($"No scene document or showcase is named '{name}'; showcases: {string.Join(", ", Builders.Keys)}.");
             return false;
         }
 
-        build(runtime);
+        if (!opened)
+        {
+            EngineLog.LogError($"Showcase '{name}' could not be opened.");
+            return false;
+        }
+
         EngineLog.Log($"Showcase '{name}' opened.");
         return true;
     }

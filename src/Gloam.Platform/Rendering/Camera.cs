@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
@@ -14,6 +15,24 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
+    [SerializeField]
+    private float fieldOfView = 60f;
+
+    [SerializeField]
+    private float nearClipPlane = 0.1f;
+
+    [SerializeField]
+    private float farClipPlane = 500f;
+
+    [SerializeField]
+    private int cullingMask = -1;
+
+    [SerializeField]
+    private Color backgroundColor = Color.FromBytes(18, 20, 28);
+
+    [SerializeField]
+    private int depth;
+
     internal int RegistrySlot = -1;
 
     /// <summary>The shake offsets of this frame, applied to the picture but not to conversions.</summary>
@@ -24,23 +43,47 @@ public sealed class Camera : Component
     public static Camera? Main => Runtime.HasCurrent ? SceneRenderer.For(Runtime.Current).MainCamera : null;
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set => fieldOfView = value;
+    }
 
-    public float NearClipPlane { get; set; } = 0.1f;
+    public float NearClipPlane
+    {
+        get => nearClipPlane;
+        set => nearClipPlane = value;
+    }
 
-    public float FarClipPlane { get; set; } = 500f;
+    public float FarClipPlane
+    {
+        get => farClipPlane;
+        set => farClipPlane = value;
+    }
 
     /// <summary>Bits of the layers this camera draws (all by default).</summary>
-    public int CullingMask { get; set; } = -1;
+    public int CullingMask
+    {
+        get => cullingMask;
+        set => cullingMask = value;
+    }
 
     /// <summary>What the picture is cleared to; alpha 0 leaves a texture camera's background see-through.</summary>
-    public Color BackgroundColor { get; set; } = Color.FromBytes(18, 20, 28);
+    public Color BackgroundColor
+    {
+        get => backgroundColor;
+        set => backgroundColor = value;
+    }
 
     /// <summary>Draw into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>Texture cameras draw in rising order of depth, before the main camera.</summary>
-    public int Depth { get; set; }
+    public int Depth
+    {
+        get => depth;
+        set => depth = value;
+    }
 
     /// <summary>The size of the picture in pixels: the texture's, else the screen's.</summary>
     public Vector2 PixelSize

@@ -1,3 +1,4 @@
+using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
 
@@ -19,9 +20,16 @@ public sealed class CameraBrain : Component
     private CameraPose _from;
     private float _elapsed;
 
+    [SerializeField]
+    private float blendSeconds = DefaultBlendSeconds;
+
     internal int RegistrySlot = -1;
 
-    public float BlendSeconds { get; set; } = DefaultBlendSeconds;
+    public float BlendSeconds
+    {
+        get => blendSeconds;
+        set => blendSeconds = value;
+    }
 
     public VirtualCamera? ActiveVirtualCamera { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Content;
 
 namespace Gloam.Platform.Rendering;
 
@@ -8,14 +9,31 @@ namespace Gloam.Platform.Rendering;
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
-    private Vector3[] _positions = new Vector3[2];
+    [SerializeField]
+    private float width = 0.1f;
+
+    [SerializeField]
+    private bool useWorldSpace = true;
+
+    // A document writes the points here; they are all in use once the renderer wakes.
+    [SerializeField]
+    private Vector3[] positions = [];
+
     private int _count;
 
     /// <summary>Width of the ribbon in world units.</summary>
-    public float Width { get; set; } = 0.1f;
+    public float Width
+    {
+        get => width;
+        set => width = value;
+    }
 
     /// <summary>Points are world positions (true) or in the object's space (false).</summary>
-    public bool UseWorldSpace { get; set; } = true;
+    public bool UseWorldSpace
+    {
+        get => useWorldSpace;
+        set => useWorldSpace = value;
+    }
 
     public int PositionCount
     {
@@ -23,34 +41,44 @@ public sealed class LineRenderer : Renderer
         set
         {
             var count = Math.Max(0, value);
-            if (_positions.Length < count)
+            if (positions.Length < count)
             {
-                Array.Resize(ref _positions, count);
+                Array.Resize(ref positions, count);
             }
 
             _count = count;
         }
     }
 
-    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _count);
+    public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, _count);
 
     /// <summary>Ribbons have no back to cull, so they always go with the translucent, two-sided pass.</summary>
     internal override bool IsTranslucent => true;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        positions ??= [];
+        if (_count == 0)
+        {
+            _count = positions.Length;
+        }
+    }
 
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index < (uint)_count)
         {
-            _positions[index] = position;
+            positions[index] = position;
         }
     }
 
-    public Vector3 GetPosition(int index) => (uint)index < (uint)_count ? _positions[index] : Vector3.Zero;
+    public Vector3 GetPosition(int index) => (uint)index < (uint)_count ? positions[index] : Vector3.Zero;
 
-    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    public void SetPositions(ReadOnlySpan<Vector3> points)
     {
-        PositionCount = positions.Length;
-        positions.CopyTo(_positions);
+        PositionCount = points.Length;
+        points.CopyTo(positions);
     }
 
     public override Bounds LocalBounds
@@ -62,12 +90,12 @@ public sealed class LineRenderer : Renderer
                 return default;
             }
 
-            var min = _positions[0];
-            var max = _positions[0];
+            var min = positions[0];
+            var max = positions[0];
             for (var i = 1; i < _count; i++)
             {
-                min = Vector3.Min(min, _positions[i]);
-                max = Vector3.Max(max, _positions[i]);
+                min = Vector3.Min(min, positions[i]);
+                max = Vector3.Max(max, positions[i]);
             }
 
             var pad = new Vector3(Width * 0.5f);
@@ -84,5 +112,5 @@ public sealed class LineRenderer : Renderer
 
     /// <summary>The i-th point in world units.</summary>
     internal Vector3 WorldPoint(int index, in Matrix4x4 localToWorld) =>
-        UseWorldSpace ? _positions[index] : Vector3.Transform(_positions[index], localToWorld);
+        UseWorldSpace ? positions[index] : Vector3.Transform(positions[index], localToWorld);
 }

@@ -87,6 +87,22 @@ public sealed class Material
     public bool HasColor(string name) => _colors.ContainsKey(Shader.Canonical(Shader.PropertyToID(name)));
 }
 
+/// <summary>A material as a scene document writes it (`"material": { "name": "Wall", "color": "#B0A896" }`).</summary>
+public sealed class MaterialData
+{
+    public string name = "Material";
+
+    public Color color = Color.White;
+
+    /// <summary>Shaded by the scene light, or drawn flat in its colour.</summary>
+    public bool lit = true;
+
+    /// <summary>Drawn in the translucent pass even when the colour is opaque.</summary>
+    public bool transparent;
+
+    public Material Create() => new(color, name ?? "Material") { Lit = lit, Transparent = transparent };
+}
+
 /// <summary>
 /// Colours set on one renderer over its material, without touching the material that other renderers share.
 /// Read a renderer's block, change it, and write it back.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
@@ -45,53 +46,172 @@ public sealed class ParticleSystem : Component
     private bool _burstPending;
     private uint _random = 0x9E3779B9u;
 
+    [SerializeField]
+    private float duration = 1f;
+
+    [SerializeField]
+    private bool loop;
+
+    [SerializeField]
+    private bool playOnAwake = true;
+
+    [SerializeField]
+    private float startLifetime = 1f;
+
+    [SerializeField]
+    private float startSpeed = 3f;
+
+    [SerializeField]
+    private float startSize = 0.2f;
+
+    [SerializeField]
+    private Color startColor = Color.White;
+
+    [SerializeField]
+    private Color endColor = Color.White.WithAlpha(0f);
+
+    [SerializeField]
+    private float emissionRate = 10f;
+
+    [SerializeField]
+    private int burstCount;
+
+    [SerializeField]
+    private int maxParticles = 256;
+
+    [SerializeField]
+    private float gravityModifier;
+
+    [SerializeField]
+    private ParticleShape shape = ParticleShape.Cone;
+
+    [SerializeField]
+    private Vector3 shapePosition;
+
+    [SerializeField]
+    private float shapeRadius = 0.1f;
+
+    [SerializeField]
+    private float shapeAngle = 25f;
+
+    [SerializeField]
+    private ParticleStopAction stopAction;
+
     internal int RegistrySlot = -1;
 
     /// <summary>Seconds of one emission cycle.</summary>
-    public float Duration { get; set; } = 1f;
+    public float Duration
+    {
+        get => duration;
+        set => duration = value;
+    }
 
-    public bool Loop { get; set; }
+    public bool Loop
+    {
+        get => loop;
+        set => loop = value;
+    }
 
     /// <summary>Starts playing each time the object becomes active.</summary>
-    public bool PlayOnAwake { get; set; } = true;
+    public bool PlayOnAwake
+    {
+        get => playOnAwake;
+        set => playOnAwake = value;
+    }
 
     /// <summary>Seconds a particle lives.</summary>
-    public float StartLifetime { get; set; } = 1f;
+    public float StartLifetime
+    {
+        get => startLifetime;
+        set => startLifetime = value;
+    }
 
     /// <summary>Units a second a particle leaves at.</summary>
-    public float StartSpeed { get; set; } = 3f;
+    public float StartSpeed
+    {
+        get => startSpeed;
+        set => startSpeed = value;
+    }
 
     /// <summary>Side of a particle's square in world units.</summary>
-    public float StartSize { get; set; } = 0.2f;
+    public float StartSize
+    {
+        get => startSize;
+        set => startSize = value;
+    }
 
-    public Color StartColor { get; set; } = Color.White;
+    public Color StartColor
+    {
+        get => startColor;
+        set => startColor = value;
+    }
 
     /// <summary>The colour a particle fades to at the end of its life.</summary>
-    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+    public Color EndColor
+    {
+        get => endColor;
+        set => endColor = value;
+    }
 
     /// <summary>Particles a second, during the cycle.</summary>
-    public float EmissionRate { get; set; } = 10f;
+    public float EmissionRate
+    {
+        get => emissionRate;
+        set => emissionRate = value;
+    }
 
     /// <summary>Particles leaving at once at the start of each cycle.</summary>
-    public int BurstCount { get; set; }
+    public int BurstCount
+    {
+        get => burstCount;
+        set => burstCount = value;
+    }
 
     /// <summary>Particles alive at most; more are not born until some die.</summary>
-    public int MaxParticles { get; set; } = 256;
+    public int MaxParticles
+    {
+        get => maxParticles;
+        set => maxParticles = value;
+    }
 
     /// <summary>Multiplies 9.81 units a second² of pull downwards.</summary>
-    public float GravityModifier { get; set; }
+    public float GravityModifier
+    {
+        get => gravityModifier;
+        set => gravityModifier = value;
+    }
 
-    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+    public ParticleShape Shape
+    {
+        get => shape;
+        set => shape = value;
+    }
 
     /// <summary>Where particles start, in the emitter's space.</summary>
-    public Vector3 ShapePosition { get; set; }
+    public Vector3 ShapePosition
+    {
+        get => shapePosition;
+        set => shapePosition = value;
+    }
 
-    public float ShapeRadius { get; set; } = 0.1f;
+    public float ShapeRadius
+    {
+        get => shapeRadius;
+        set => shapeRadius = value;
+    }
 
     /// <summary>Half-angle in degrees of the cone's spread.</summary>
-    public float ShapeAngle { get; set; } = 25f;
+    public float ShapeAngle
+    {
+        get => shapeAngle;
+        set => shapeAngle = value;
+    }
 
-    public ParticleStopAction StopAction { get; set; }
+    public ParticleStopAction StopAction
+    {
+        get => stopAction;
+        set => stopAction = value;
+    }
 
     /// <summary>Playing: from <see cref="Play"/> until <see cref="Stop"/>, or for a one-shot until its last particle died.</summary>
     public bool IsPlaying { get; private set; }

@@ -197,7 +197,30 @@ internal sealed unsafe class RaylibSceneDraw
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        if (isMain)
+        {
+            DrawDebugLines(_scene.DebugOverlay.Lines);
+        }
+
         Raylib.EndMode3D();
+    }
+
+    // Over everything, walls included: the outline of a collider inside a wall is what one looks for.
+    private static void DrawDebugLines(ReadOnlySpan<Physics.DebugLine> lines)
+    {
+        if (lines.IsEmpty)
+        {
+            return;
+        }
+
+        Rlgl.DisableDepthTest();
+        foreach (ref readonly var line in lines)
+        {
+            Raylib.DrawLine3D(M(line.From), M(line.To), ToRl(line.Color));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
     }
 
     private void AddTranslucent(Renderer? renderer, ParticleSystem? particles, float depth, long sequence)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
@@ -21,6 +22,13 @@ public abstract class Renderer : Component
 {
     private static readonly Material DefaultMaterial = new(Color.White, "Default");
     private readonly MaterialPropertyBlock _block = new();
+
+    [SerializeField]
+    private MaterialData? material;
+
+    [SerializeField]
+    private ShadowCastingMode shadowCastingMode;
+
     private Material? _sharedMaterial;
     private Material? _instance;
 
@@ -54,7 +62,11 @@ public abstract class Renderer : Component
         }
     }
 
-    public ShadowCastingMode ShadowCastingMode { get; set; }
+    public ShadowCastingMode ShadowCastingMode
+    {
+        get => shadowCastingMode;
+        set => shadowCastingMode = value;
+    }
 
     /// <summary>Seen by the main camera in the last drawn frame.</summary>
     public bool IsVisible { get; internal set; }
@@ -86,6 +98,16 @@ public abstract class Renderer : Component
         else
         {
             block.CopyTo(_block);
+        }
+    }
+
+    /// <summary>A material written in the document becomes this renderer's shared material when it wakes.</summary>
+    protected internal override void Awake()
+    {
+        if (material is not null)
+        {
+            SharedMaterial = material.Create();
+            material = null;
         }
     }
 

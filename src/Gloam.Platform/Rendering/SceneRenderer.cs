@@ -37,7 +37,8 @@ public sealed class SceneLighting
 /// camera shake and the visibility of every renderer for the main camera (on both hosts, so tests see the
 /// same answers), then, in a window only, draws the texture cameras and the main camera's picture: opaque
 /// surfaces, soft shadow blobs, then translucent surfaces, particles, sprites and text sorted back to front
-/// (equal depths keep the order in which they were enabled, so overlapping cones never swap places).
+/// (equal depths keep the order in which they were enabled, so overlapping cones never swap places), and last,
+/// in developer mode, the lines of the <see cref="DebugOverlay"/> over everything.
 /// It installs itself into its frame slot the first time a renderer, camera or effect asks for it.
 /// </summary>
 public sealed class SceneRenderer : IFrameStep
@@ -56,6 +57,9 @@ public sealed class SceneRenderer : IFrameStep
     public CameraShaker Shaker { get; } = new();
 
     public SceneLighting Lighting { get; } = new();
+
+    /// <summary>Colliders, the walkable grid and paths over the picture, in developer mode (F3).</summary>
+    public DebugOverlay DebugOverlay { get; } = new();
 
     /// <summary>Height of the floor that shadow blobs lie on.</summary>
     public float ShadowPlaneHeight { get; set; } = 0.02f;
@@ -127,6 +131,7 @@ public sealed class SceneRenderer : IFrameStep
         }
 
         UpdateVisibility(main);
+        DebugOverlay.Step(_runtime);
         LastFrame = _runtime.Clock.FrameCount;
         if (!_runtime.Headless)
         {

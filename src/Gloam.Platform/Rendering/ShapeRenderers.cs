@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Content;
 
 namespace Gloam.Platform.Rendering;
 
@@ -15,8 +16,15 @@ public enum ShapeKind
 /// <summary>A solid primitive centred on <see cref="Center"/> in the object's space, shaded by the lit shader.</summary>
 public abstract class ShapeRenderer : Renderer
 {
+    [SerializeField]
+    private Vector3 center;
+
     /// <summary>Offset of the shape's centre from the object's origin, in its own units.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set => center = value;
+    }
 
     public abstract ShapeKind Shape { get; }
 
@@ -29,61 +37,110 @@ public abstract class ShapeRenderer : Renderer
 /// <summary>A box of <see cref="Size"/> (walls, floors, crates, doors).</summary>
 public sealed class BoxRenderer : ShapeRenderer
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    [SerializeField]
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set => size = value;
+    }
 
     public override ShapeKind Shape => ShapeKind.Box;
 
-    internal override Vector3 UnitScale => Size;
+    internal override Vector3 UnitScale => size;
 }
 
 /// <summary>A ball of <see cref="Radius"/>.</summary>
 public sealed class SphereRenderer : ShapeRenderer
 {
+    [SerializeField]
+    private float radius = 0.5f;
+
     public SphereRenderer() => ShadowCastingMode = ShadowCastingMode.On;
 
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set => radius = value;
+    }
 
     public override ShapeKind Shape => ShapeKind.Sphere;
 
-    internal override Vector3 UnitScale => new(Radius * 2f);
+    internal override Vector3 UnitScale => new(radius * 2f);
 }
 
 /// <summary>A capsule standing along the object's up axis: <see cref="Height"/> from end to end (characters' bodies).</summary>
 public sealed class CapsuleRenderer : ShapeRenderer
 {
+    [SerializeField]
+    private float radius = 0.5f;
+
+    [SerializeField]
+    private float height = 2f;
+
     public CapsuleRenderer() => ShadowCastingMode = ShadowCastingMode.On;
 
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set => radius = value;
+    }
 
     /// <summary>Length from one round end to the other; never less than the diameter.</summary>
-    public float Height { get; set; } = 2f;
+    public float Height
+    {
+        get => height;
+        set => height = value;
+    }
 
     public override ShapeKind Shape => ShapeKind.Capsule;
 
-    internal override Vector3 UnitScale => new(Radius * 2f, MathF.Max(Height, Radius * 2f), Radius * 2f);
+    internal override Vector3 UnitScale => new(radius * 2f, MathF.Max(height, radius * 2f), radius * 2f);
 }
 
 /// <summary>A cylinder standing along the object's up axis (pillars, lamps, laser emitters).</summary>
 public sealed class CylinderRenderer : ShapeRenderer
 {
+    [SerializeField]
+    private float radius = 0.5f;
+
+    [SerializeField]
+    private float height = 2f;
+
     public CylinderRenderer() => ShadowCastingMode = ShadowCastingMode.On;
 
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set => radius = value;
+    }
 
-    public float Height { get; set; } = 2f;
+    public float Height
+    {
+        get => height;
+        set => height = value;
+    }
 
     public override ShapeKind Shape => ShapeKind.Cylinder;
 
-    internal override Vector3 UnitScale => new(Radius * 2f, Height, Radius * 2f);
+    internal override Vector3 UnitScale => new(radius * 2f, height, radius * 2f);
 }
 
 /// <summary>A flat rectangle in the object's x/z plane, facing up (floors, tiles, markers).</summary>
 public sealed class PlaneRenderer : ShapeRenderer
 {
+    [SerializeField]
+    private Vector2 size = new(10f, 10f);
+
     /// <summary>Width along x and depth along z.</summary>
-    public Vector2 Size { get; set; } = new(10f, 10f);
+    public Vector2 Size
+    {
+        get => size;
+        set => size = value;
+    }
 
     public override ShapeKind Shape => ShapeKind.Plane;
 
-    internal override Vector3 UnitScale => new(Size.X, 0f, Size.Y);
+    internal override Vector3 UnitScale => new(size.X, 0f, size.Y);
 }

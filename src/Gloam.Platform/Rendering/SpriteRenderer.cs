@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Content;
 using Gloam.Platform.Mathematics;
 
 namespace Gloam.Platform.Rendering;
@@ -17,16 +18,44 @@ public enum SpriteShape
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
+    [SerializeField]
+    private Color color = Color.White;
+
+    [SerializeField]
+    private SpriteShape shape = SpriteShape.Circle;
+
+    [SerializeField]
+    private Vector2 size = Vector2.One;
+
+    [SerializeField]
+    private bool faceCamera = true;
+
     public SpriteRenderer() => Material = new Material(Mathematics.Color.White, "Sprite") { Lit = false };
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
 
-    public SpriteShape Shape { get; set; } = SpriteShape.Circle;
+    public SpriteShape Shape
+    {
+        get => shape;
+        set => shape = value;
+    }
 
     /// <summary>Width and height in world units (before the object's scale).</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => size;
+        set => size = value;
+    }
 
-    public bool FaceCamera { get; set; } = true;
+    public bool FaceCamera
+    {
+        get => faceCamera;
+        set => faceCamera = value;
+    }
 
     internal override bool IsTranslucent => true;
 

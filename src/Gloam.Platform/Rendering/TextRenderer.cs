@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Content;
 using Gloam.Platform.Mathematics;
 
 namespace Gloam.Platform.Rendering;
@@ -17,24 +18,53 @@ public enum TextAlignment
 /// </summary>
 public sealed class TextRenderer : Renderer
 {
-    private string _text = string.Empty;
+    [SerializeField]
+    private string? text = string.Empty;
+
+    [SerializeField]
+    private Color color = Color.White;
+
+    [SerializeField]
+    private float characterSize = 1f;
+
+    [SerializeField]
+    private TextAlignment alignment = TextAlignment.Center;
+
+    [SerializeField]
+    private bool faceCamera;
 
     public TextRenderer() => Material = new Material(Mathematics.Color.White, "Text") { Lit = false };
 
     public string Text
     {
-        get => _text;
-        set => _text = value ?? string.Empty;
+        get => text ?? string.Empty;
+        set => text = value ?? string.Empty;
     }
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
 
     /// <summary>Height of a line in world units.</summary>
-    public float CharacterSize { get; set; } = 1f;
+    public float CharacterSize
+    {
+        get => characterSize;
+        set => characterSize = value;
+    }
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set => alignment = value;
+    }
 
-    public bool FaceCamera { get; set; }
+    public bool FaceCamera
+    {
+        get => faceCamera;
+        set => faceCamera = value;
+    }
 
     internal override bool IsTranslucent => true;
 
@@ -43,7 +73,7 @@ public sealed class TextRenderer : Renderer
     {
         get
         {
-            var width = _text.Length * CharacterSize * 0.7f;
+            var width = Text.Length * CharacterSize * 0.7f;
             var x = Alignment switch
             {
                 TextAlignment.Left => width * 0.5f,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
@@ -14,30 +15,79 @@ namespace Gloam.Platform.Rendering;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
+    [SerializeField]
+    private string? cameraName = string.Empty;
+
+    [SerializeField]
+    private int priority = 10;
+
+    [SerializeField]
+    private Transform? follow;
+
+    [SerializeField]
+    private Transform? lookAt;
+
+    [SerializeField]
+    private Vector3 followOffset = new(0f, 10f, -7f);
+
+    [SerializeField]
+    private Vector3 aimOffset;
+
+    [SerializeField]
+    private float fieldOfView = 50f;
+
     internal int RegistrySlot = -1;
 
     /// <summary>When it last went live; of equal priorities the latest wins.</summary>
     internal long LiveSince;
 
     /// <summary>The camera's name; empty means its object's name.</summary>
-    public string CameraName { get; set; } = string.Empty;
+    public string CameraName
+    {
+        get => cameraName ?? string.Empty;
+        set => cameraName = value;
+    }
 
     public string EffectiveName => CameraName.Length > 0 ? CameraName : GameObject.Name;
 
-    public int Priority { get; set; } = 10;
+    public int Priority
+    {
+        get => priority;
+        set => priority = value;
+    }
 
-    public Transform? Follow { get; set; }
+    public Transform? Follow
+    {
+        get => follow;
+        set => follow = value;
+    }
 
-    public Transform? LookAt { get; set; }
+    public Transform? LookAt
+    {
+        get => lookAt;
+        set => lookAt = value;
+    }
 
     /// <summary>Where the camera stands from its follow target, in world axes (default: behind and above, looking down about 55 degrees).</summary>
-    public Vector3 FollowOffset { get; set; } = new(0f, 10f, -7f);
+    public Vector3 FollowOffset
+    {
+        get => followOffset;
+        set => followOffset = value;
+    }
 
     /// <summary>Added to the look-at target's position to get the point aimed at.</summary>
-    public Vector3 AimOffset { get; set; }
+    public Vector3 AimOffset
+    {
+        get => aimOffset;
+        set => aimOffset = value;
+    }
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 50f;
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set => fieldOfView = value;
+    }
 
     public bool IsLive => IsActiveAndEnabled;
 

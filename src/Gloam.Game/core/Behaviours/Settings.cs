@@ -29,6 +29,9 @@ public sealed class Settings : Component
         return null;
     }
 
+    /// <summary>Empties the registry (a new game in the same process).</summary>
+    public static void ResetStatics() => references = [];
+
     protected override void Awake()
     {
         var copy = new List<SettingsAsset>(_references.Length);

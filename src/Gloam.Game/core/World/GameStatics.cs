@@ -18,5 +18,6 @@ public static class GameStatics
         AdWrapper.ResetStatics();
         StatsWrapper.Tracked.Clear();
         DevOptions.AutoStart = false;
+        Behaviours.Settings.ResetStatics();
     }
 }
