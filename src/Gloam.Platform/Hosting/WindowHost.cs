@@ -36,7 +36,7 @@ public sealed class WindowHost : GameHost
         if (ShowFrameCounter)
         {
             var text = "frame " + Runtime.Clock.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  " + Raylib.GetFPS().ToString(System.Globalization.CultureInfo.InvariantCulture) + " fps";
-            Raylib.DrawText(text, 8, 8, 16, new Raylib_cs.Color(255, 255, 255, 200));
+            Raylib.DrawText(text, 8, Raylib.GetScreenHeight() - 24, 16, new Raylib_cs.Color(255, 255, 255, 200));
         }
     }
 }
