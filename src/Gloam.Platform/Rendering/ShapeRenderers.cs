@@ -70,8 +70,8 @@ public sealed class SphereRenderer : ShapeRenderer
     internal override Vector3 UnitScale => new(radius * 2f);
 }
 
-/// <summary>A capsule standing along the object's up axis: <see cref="Height"/> from end to end (characters' bodies).</summary>
-public sealed class CapsuleRenderer : ShapeRenderer
+/// <summary>A round shape standing along the object's up axis, with a radius and a height (capsules and cylinders).</summary>
+public abstract class UprightShapeRenderer : ShapeRenderer
 {
     [SerializeField]
     private float radius = 0.5f;
@@ -79,7 +79,7 @@ public sealed class CapsuleRenderer : ShapeRenderer
     [SerializeField]
     private float height = 2f;
 
-    public CapsuleRenderer() => ShadowCastingMode = ShadowCastingMode.On;
+    protected UprightShapeRenderer() => ShadowCastingMode = ShadowCastingMode.On;
 
     public float Radius
     {
@@ -87,44 +87,27 @@ public sealed class CapsuleRenderer : ShapeRenderer
         set => radius = value;
     }
 
-    /// <summary>Length from one round end to the other; never less than the diameter.</summary>
     public float Height
     {
         get => height;
         set => height = value;
     }
+}
 
+/// <summary>A capsule standing along the object's up axis: <see cref="UprightShapeRenderer.Height"/> from end to end, never less than the diameter (characters' bodies).</summary>
+public sealed class CapsuleRenderer : UprightShapeRenderer
+{
     public override ShapeKind Shape => ShapeKind.Capsule;
 
-    internal override Vector3 UnitScale => new(radius * 2f, MathF.Max(height, radius * 2f), radius * 2f);
+    internal override Vector3 UnitScale => new(Radius * 2f, MathF.Max(Height, Radius * 2f), Radius * 2f);
 }
 
 /// <summary>A cylinder standing along the object's up axis (pillars, lamps, laser emitters).</summary>
-public sealed class CylinderRenderer : ShapeRenderer
+public sealed class CylinderRenderer : UprightShapeRenderer
 {
-    [SerializeField]
-    private float radius = 0.5f;
-
-    [SerializeField]
-    private float height = 2f;
-
-    public CylinderRenderer() => ShadowCastingMode = ShadowCastingMode.On;
-
-    public float Radius
-    {
-        get => radius;
-        set => radius = value;
-    }
-
-    public float Height
-    {
-        get => height;
-        set => height = value;
-    }
-
     public override ShapeKind Shape => ShapeKind.Cylinder;
 
-    internal override Vector3 UnitScale => new(radius * 2f, height, radius * 2f);
+    internal override Vector3 UnitScale => new(Radius * 2f, Height, Radius * 2f);
 }
 
 /// <summary>A flat rectangle in the object's x/z plane, facing up (floors, tiles, markers).</summary>
