@@ -31,13 +31,25 @@ public sealed class WindowHost : GameHost
         return new WindowHost(backend, options, store);
     }
 
+    /// <summary>Frames between two refreshes of the counter's text, so a steady frame makes no new text.</summary>
+    private const int CounterRefreshFrames = 15;
+
+    private string _counterText = string.Empty;
+
     protected override void DrawOverlay()
     {
-        if (ShowFrameCounter)
+        if (!ShowFrameCounter)
         {
-            var text = "frame " + Runtime.Clock.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  " + Raylib.GetFPS().ToString(System.Globalization.CultureInfo.InvariantCulture) + " fps";
-            Raylib.DrawText(text, 8, Raylib.GetScreenHeight() - 24, 16, new Raylib_cs.Color(255, 255, 255, 200));
+            return;
         }
+
+        var frame = Runtime.Clock.FrameCount;
+        if (_counterText.Length == 0 || frame % CounterRefreshFrames == 0)
+        {
+            _counterText = "frame " + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  " + Raylib.GetFPS().ToString(System.Globalization.CultureInfo.InvariantCulture) + " fps";
+        }
+
+        Raylib.DrawText(_counterText, 8, Raylib.GetScreenHeight() - 24, 16, new Raylib_cs.Color(255, 255, 255, 200));
     }
 }
 
