@@ -70,13 +70,23 @@ public static class GameLauncher
         using (host)
         {
             GameBoot.Start(host, commandLine);
-            var frames = commandLine.Frames ?? commandLine.BenchFrames;
-            var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            host.Run(frames);
+            var frames = commandLine.Frames;
             if (commandLine.BenchFrames is { } benchFrames)
             {
+                // The first half warms up (loading, first tweens); the second half is measured.
+                var warm = benchFrames / 2;
+                host.Run(warm);
+                var measured = benchFrames - warm;
+                var started = System.Diagnostics.Stopwatch.GetTimestamp();
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
+                host.Run(measured);
                 var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(started);
-                EngineLog.Log($"bench: {benchFrames} frames in {elapsed.TotalMilliseconds:F0} ms, {elapsed.TotalMilliseconds / benchFrames:F3} ms a frame");
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                EngineLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bench: {measured} frames after {warm} to warm up: {elapsed.TotalMilliseconds / Math.Max(1, measured):F3} ms and {allocated / Math.Max(1, measured)} bytes a frame"));
+            }
+            else
+            {
+                host.Run(frames);
             }
 
             if (commandLine.Screenshot is { } path)

@@ -31,10 +31,8 @@ public sealed class WindowHost : GameHost
         return new WindowHost(backend, options, store);
     }
 
-    /// <summary>Frames between two refreshes of the counter's text, so a steady frame makes no new text.</summary>
-    private const int CounterRefreshFrames = 15;
-
-    private string _counterText = string.Empty;
+    // The counter's text is written into one buffer, so drawing it makes no garbage.
+    private readonly byte[] _counterText = new byte[64];
 
     protected override void DrawOverlay()
     {
@@ -43,13 +41,26 @@ public sealed class WindowHost : GameHost
             return;
         }
 
-        var frame = Runtime.Clock.FrameCount;
-        if (_counterText.Length == 0 || frame % CounterRefreshFrames == 0)
+        var text = _counterText.AsSpan();
+        var n = Append(text, 0, "frame "u8);
+        Runtime.Clock.FrameCount.TryFormat(text[n..], out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+        n = Append(text, n + written, "  "u8);
+        Raylib.GetFPS().TryFormat(text[n..], out written, default, System.Globalization.CultureInfo.InvariantCulture);
+        n = Append(text, n + written, " fps"u8);
+        text[n] = 0;
+        unsafe
         {
-            _counterText = "frame " + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  " + Raylib.GetFPS().ToString(System.Globalization.CultureInfo.InvariantCulture) + " fps";
+            fixed (byte* utf8 = _counterText)
+            {
+                Raylib.DrawText((sbyte*)utf8, 8, Raylib.GetScreenHeight() - 24, 16, new Raylib_cs.Color(255, 255, 255, 200));
+            }
         }
+    }
 
-        Raylib.DrawText(_counterText, 8, Raylib.GetScreenHeight() - 24, 16, new Raylib_cs.Color(255, 255, 255, 200));
+    private static int Append(Span<byte> text, int at, ReadOnlySpan<byte> part)
+    {
+        part.CopyTo(text[at..]);
+        return at + part.Length;
     }
 }
 

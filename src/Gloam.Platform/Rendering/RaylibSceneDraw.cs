@@ -59,7 +59,7 @@ internal sealed unsafe class RaylibSceneDraw
             }
         }
 
-        Array.Sort(_textureCameras, 0, count, CameraDepthOrder.Instance);
+        _textureCameras.AsSpan(0, count).Sort(CameraDepthOrder.Comparison);
         for (var i = 0; i < count; i++)
         {
             var camera = _textureCameras[i];
@@ -178,7 +178,8 @@ internal sealed unsafe class RaylibSceneDraw
         }
 
         // Translucent surfaces from far to near.
-        _translucent.AsSpan(0, _translucentCount).Sort(TranslucentOrder.Instance);
+        // A cached comparison: sorting by an IComparer makes a new delegate on every call.
+        _translucent.AsSpan(0, _translucentCount).Sort(TranslucentOrder.Comparison);
         for (var i = 0; i < _translucentCount; i++)
         {
             ref var item = ref _translucent[i];
@@ -713,6 +714,8 @@ internal sealed unsafe class RaylibSceneDraw
     {
         public static readonly TranslucentOrder Instance = new();
 
+        public static readonly Comparison<Translucent> Comparison = Instance.Compare;
+
         public int Compare(Translucent x, Translucent y)
         {
             var byDepth = y.Depth.CompareTo(x.Depth);
@@ -723,6 +726,8 @@ internal sealed unsafe class RaylibSceneDraw
     private sealed class CameraDepthOrder : IComparer<Camera>
     {
         public static readonly CameraDepthOrder Instance = new();
+
+        public static readonly Comparison<Camera> Comparison = Instance.Compare;
 
         public int Compare(Camera? x, Camera? y) => (x?.Depth ?? 0).CompareTo(y?.Depth ?? 0);
     }

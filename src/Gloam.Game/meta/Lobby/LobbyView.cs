@@ -22,7 +22,7 @@ public sealed class LobbyView : TapView
 
     protected override void BuildLabels()
     {
-        _level = AddLabel("Level", new Vector2(0f, 640f), 110);
+        _level = AddLabel("Level", new Vector2(0f, 420f), 110);
         _hint = AddLabel("Hint", new Vector2(0f, -620f), 64);
         _hint.Effect = LabelEffect.Shadow;
     }
