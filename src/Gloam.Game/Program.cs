@@ -37,6 +37,7 @@ public static class GameLauncher
             DevMode = commandLine.Dev,
             Headless = commandLine.Headless,
             Seed = commandLine.Seed,
+            InputScript = commandLine.InputScript,
         };
 
         IKeyValueStore store;
