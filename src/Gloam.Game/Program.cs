@@ -1,3 +1,4 @@
+using Gloam.App;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Storage;

@@ -5,7 +5,7 @@ using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Storage;
 
-namespace Gloam.Platform.Hosting;
+namespace Gloam.Platform.Kernel;
 
 /// <summary>How a run was started: the command line's switches that the engine layer reads.</summary>
 public sealed record RuntimeOptions
