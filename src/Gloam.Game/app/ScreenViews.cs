@@ -33,7 +33,7 @@ public static class ScreenViews
         Register<Gloam.Screens.InGameView>(ViewStyle.Clear);
         Register<Gloam.Screens.DebriefingView>(ViewStyle.Panel);
         Register<Gloam.Screens.GameOverView>(ViewStyle.Panel);
-        Register<Gloam.Screens.TouchStickView>(ViewStyle.Clear);
+        Resources.Register(Gloam.Screens.TouchStickController.ViewPath, Gloam.Screens.TouchStickViewBuilder.Build);
         Register<Gloam.Screens.PopupNotifyView>(ViewStyle.Clear);
         Register<Gloam.Screens.FlyingLabelsView>(ViewStyle.Clear);
         Register<Gloam.Screens.HealthBarView>(ViewStyle.Clear);
