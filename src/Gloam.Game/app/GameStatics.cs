@@ -1,5 +1,4 @@
 using Gloam.Core;
-using Gloam.Flow;
 using Gloam.Services;
 
 namespace Gloam.App;
@@ -14,7 +13,6 @@ public static class GameStatics
     {
         Engine.ResetStatics();
         RemoteConfig.ResetStatics();
-        GameCycleUtility.ResetStatics();
         SceneReferences.ResetStatics();
         EventContrl.ResetStatics();
         AdWrapper.ResetStatics();
