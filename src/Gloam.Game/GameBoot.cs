@@ -79,5 +79,6 @@ public static class GameBoot
         library.Types.RegisterAssembly(typeof(Platform.Scenes.Component).Assembly);
         library.Types.RegisterAssembly(typeof(GameBoot).Assembly);
         ScreenViews.Register();
+        GameSprites.Register(Platform.Ui.UiSystem.For(Platform.Hosting.Runtime.Current).Sprites);
     }
 }

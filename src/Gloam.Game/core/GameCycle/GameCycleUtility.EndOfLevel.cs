@@ -22,7 +22,6 @@ public static partial class GameCycleUtility
         }
         else
         {
-            SharedData.lastGamePlayerWin = false;
             FrameworkEngine.Instance.Delay(1.25f, () => Menu.GetController<GameOverController>()?.Show());
         }
     }

@@ -129,6 +129,7 @@ public static partial class GameCycleUtility
     public static void TransitionToLevelCompleted()
     {
         SharedData.roundData.SetSate(GameState.LevelCompleted);
+        SharedData.lastGamePlayerWin = false;
         var won = SharedData.roundData.isPlayerWin;
         var bossKilled = SharedData.roundData.isBossKilled;
         EventContrl.completeId_game = won ? "1" : "0";

@@ -19,5 +19,6 @@ public static class GameStatics
         StatsWrapper.Tracked.Clear();
         DevOptions.AutoStart = false;
         Behaviours.Settings.ResetStatics();
+        Screens.MaskContorler.ResetStatics();
     }
 }
