@@ -1,6 +1,9 @@
+using Gloam.Core;
+using Gloam.Flow;
+using Gloam.Screens;
 using Gloam.Services;
 
-namespace Gloam.Core;
+namespace Gloam.App;
 
 /// <summary>
 /// The few statics the game's rules name (the world root, the remote configuration, the statistics fields,
@@ -18,7 +21,7 @@ public static class GameStatics
         AdWrapper.ResetStatics();
         StatsWrapper.Tracked.Clear();
         DevOptions.AutoStart = false;
-        Behaviours.Settings.ResetStatics();
-        Screens.MaskContorler.ResetStatics();
+        Core.Behaviours.Settings.ResetStatics();
+        MaskContorler.ResetStatics();
     }
 }

@@ -2,8 +2,9 @@ using Gloam.Core;
 using Gloam.Meta;
 using Gloam.Platform.Content;
 using Gloam.Platform.Scenes;
+using Gloam.Screens;
 
-namespace Gloam.Screens;
+namespace Gloam.App;
 
 /// <summary>
 /// The views of the screens, each registered under its resource path ("UI/LobbyView/LobbyView") with its depth
