@@ -1,3 +1,4 @@
+using Gloam.App;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Storage;
@@ -37,6 +38,7 @@ public static class GameLauncher
             DevMode = commandLine.Dev,
             Headless = commandLine.Headless,
             Seed = commandLine.Seed,
+            InputScript = commandLine.InputScript,
         };
 
         // The store never throws: a folder it cannot use is said in one warning and the game plays unsaved.

@@ -63,7 +63,9 @@ public abstract class GameHost : IDisposable
             var components = runtime.Components;
 
             // 1
+            runtime.Input.BeginFrame();
             _backend.PollInput(runtime.Input);
+            runtime.InputReplay?.Apply(runtime.Input, clock, runtime.ScreenSize);
             modules.PointerDispatch?.Step();
 
             // 2

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gloam.Core;
 using Gloam.Meta;
 using Gloam.Platform.Ecs;
 using Gloam.Platform.Framework;
@@ -9,7 +10,7 @@ using Gloam.Rooms;
 using Gloam.Screens;
 using Gloam.Services;
 
-namespace Gloam.Core;
+namespace Gloam.Flow;
 
 /// <summary>
 /// What happens when the game leaves or enters a state: flags raised, cameras requested, screens and sounds,

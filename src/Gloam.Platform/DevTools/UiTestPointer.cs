@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Ui;
 
-namespace Gloam.Platform.Ui.Testing;
+namespace Gloam.Platform.DevTools;
 
 /// <summary>
 /// Drives the UI of a headless game the way a player's finger would: press, move, release and tap, at

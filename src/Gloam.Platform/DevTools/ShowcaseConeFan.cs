@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gloam.Platform.Mathematics;
+using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 
-namespace Gloam.Platform.Rendering.Showcase;
+namespace Gloam.Platform.DevTools;
 
 /// <summary>
 /// Fills the <see cref="MeshRenderer"/> beside it with a guard's vision cone: a fan of rays over the view

@@ -1,7 +1,8 @@
+using Gloam.Core;
 using Gloam.Platform.Ecs;
 using Gloam.Platform.Logging;
 
-namespace Gloam.Core;
+namespace Gloam.Flow;
 
 /// <summary>
 /// Takes the pending state requests once a frame: the highest state wins, a request for the current state

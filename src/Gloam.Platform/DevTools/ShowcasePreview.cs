@@ -1,8 +1,10 @@
 using System.Numerics;
+using Gloam.Platform.Kernel;
+using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Ui;
 
-namespace Gloam.Platform.Rendering.Showcase;
+namespace Gloam.Platform.DevTools;
 
 /// <summary>
 /// The hero's model in a picture in the corner of the screen: gives <see cref="camera"/> a texture to draw
@@ -55,7 +57,7 @@ internal sealed class ShowcasePreview : Component
     {
         if (model.IsAlive())
         {
-            _heading += turnSpeed * Hosting.Time.DeltaTime;
+            _heading += turnSpeed * Kernel.Time.DeltaTime;
             model!.LocalEulerAngles = new Vector3(0f, _heading, 0f);
         }
     }

@@ -1,9 +1,9 @@
 using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;
-using Gloam.Screens;
+using Gloam.Platform.DevTools;
 
-namespace Gloam;
+namespace Gloam.App;
 
 /// <summary>What the game loads when a host starts.</summary>
 public static class GameBoot
@@ -63,7 +63,7 @@ public static class GameBoot
             EngineLog.LogWarning($"The content has {ContentLibrary.Current.Errors.Count} problem(s); see the errors above.");
         }
 
-        if (Platform.Hosting.Runtime.Current.Scenes.LoadScene(GameScene) is null)
+        if (Runtime.Current.Scenes.LoadScene(GameScene) is null)
         {
             EngineLog.Fatal($"The scene \"{GameScene}\" could not be loaded; the game cannot start.");
             return false;
@@ -79,5 +79,6 @@ public static class GameBoot
         library.Types.RegisterAssembly(typeof(Platform.Scenes.Component).Assembly);
         library.Types.RegisterAssembly(typeof(GameBoot).Assembly);
         ScreenViews.Register();
+        GameComposition.Install(Runtime.Current);
     }
 }

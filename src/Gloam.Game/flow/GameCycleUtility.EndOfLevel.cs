@@ -1,11 +1,12 @@
 using Gloam.Characters;
+using Gloam.Core;
 using Gloam.Meta;
 using Gloam.Platform.Framework;
 using Gloam.Platform.Logging;
 using Gloam.Screens;
 using Gloam.Services;
 
-namespace Gloam.Core;
+namespace Gloam.Flow;
 
 /// <summary>The chains of screens that follow LevelCompleted: boss reward, element unlock and coin reward, or the fail screen.</summary>
 public static partial class GameCycleUtility

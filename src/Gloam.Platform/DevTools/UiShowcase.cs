@@ -4,8 +4,9 @@ using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Ui.Canvas;
+using Gloam.Platform.Ui;
 
-namespace Gloam.Platform.Ui;
+namespace Gloam.Platform.DevTools;
 
 /// <summary>
 /// The UI showcase (<c>--dev --scene ui</c>): Chinese labels with every effect, sliced, filled and drawn

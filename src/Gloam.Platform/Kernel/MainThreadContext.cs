@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Gloam.Platform.Logging;
 
-namespace Gloam.Platform.Hosting;
+namespace Gloam.Platform.Kernel;
 
 /// <summary>
 /// The single-threaded context of the game: awaits resume here, pumped once a frame by the loop, so

@@ -1,13 +1,18 @@
 using Gloam.Characters;
+using Gloam.Core;
+using Gloam.Flow;
 using Gloam.Meta;
 using Gloam.Platform.Ecs;
 using Gloam.Rooms;
 using Gloam.Services;
 
-namespace Gloam.Core;
+namespace Gloam.App;
 
-/// <summary>The order of the world's systems and of the one-frame removers, written once, here.</summary>
-public sealed partial class Engine
+/// <summary>
+/// The order of the world's systems and of the one-frame removers, written once, here: the world root in
+/// core runs whatever this list gives it, so core never names a feature's system.
+/// </summary>
+public static class WorldOrder
 {
     /// <summary>The fifty systems of the update list, in run order.</summary>
     public static IEcsSystem[] CreateUpdateSystems() =>
@@ -62,6 +67,23 @@ public sealed partial class Engine
         new DestroyableObjectSystem(),
         new PushableObjectSystem(),
         new DoorAndKeySystem(),
+    ];
+
+    /// <summary>The fixed-step list: movement runs with the physics steps.</summary>
+    public static IEcsSystem[] CreateFixedSystems() =>
+    [
+        new CharacterMoveSystem(),
+    ];
+
+    /// <summary>The settings assets that code looks up with <see cref="Engine.GetSettings{T}"/>.</summary>
+    public static readonly Type[] RequiredSettings =
+    [
+        typeof(GameConfiguration),
+        typeof(GeneratorData),
+        typeof(BaseUpgrades),
+        typeof(AlarmData),
+        typeof(PerksData),
+        typeof(ReinforcementSettings),
     ];
 
     /// <summary>Registers the removers of the twenty-five one-frame flags, in removal order.</summary>

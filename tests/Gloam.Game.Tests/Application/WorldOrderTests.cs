@@ -45,14 +45,14 @@ public sealed class WorldOrderTests
     [MemberData(nameof(UpdateSlots))]
     public void Each_slot_of_the_update_list_holds_its_system(int slot, string system)
     {
-        var systems = Engine.CreateUpdateSystems();
+        var systems = WorldOrder.CreateUpdateSystems();
         Assert.Equal(system, systems[slot - 1].GetType().Name);
     }
 
     [Fact]
     public void The_update_list_has_fifty_systems_none_missing_or_doubled()
     {
-        var names = Engine.CreateUpdateSystems().Select(s => s.GetType().Name).ToList();
+        var names = WorldOrder.CreateUpdateSystems().Select(s => s.GetType().Name).ToList();
         Assert.Equal(50, names.Count);
         Assert.Equal(names.Count, names.Distinct().Count());
         Assert.Empty(UpdateOrder.Except(names));
@@ -63,7 +63,7 @@ public sealed class WorldOrderTests
     {
         var world = new EcsWorld();
         var systems = new EcsSystems(world);
-        Engine.AddOneFrameRemovers(systems);
+        WorldOrder.AddOneFrameRemovers(systems);
         Assert.Equal(RemoverOrder, systems.OneFrameTypes.Select(t => t.Name));
         world.Destroy();
     }

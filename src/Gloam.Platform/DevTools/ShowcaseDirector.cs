@@ -2,9 +2,10 @@ using System.Numerics;
 using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Navigation;
+using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 
-namespace Gloam.Platform.Rendering.Showcase;
+namespace Gloam.Platform.DevTools;
 
 /// <summary>
 /// Keeps the showcase moving: the hero strolls from side to side, the guards sweep their heads, the walker

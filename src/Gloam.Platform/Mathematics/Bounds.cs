@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gloam.Platform.Rendering;
+namespace Gloam.Platform.Mathematics;
 
 /// <summary>An axis-aligned box in world units.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Size)

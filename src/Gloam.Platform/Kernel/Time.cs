@@ -1,4 +1,4 @@
-namespace Gloam.Platform.Hosting;
+namespace Gloam.Platform.Kernel;
 
 /// <summary>
 /// The clock of one running game. Scaled time follows <see cref="TimeScale"/> (0 stops it and the fixed steps);

@@ -4,7 +4,7 @@ using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Ui;
 
-namespace Gloam.Screens;
+namespace Gloam.App;
 
 /// <summary>
 /// The builders of the screens' views, each registered under its resource path ("UI/LobbyView/LobbyView").

@@ -4,9 +4,10 @@ using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Mathematics;
+using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
 
-namespace Gloam.Platform.Rendering.Showcase;
+namespace Gloam.Platform.DevTools;
 
 /// <summary>
 /// The room that shows what the scene renderer draws, from the scene document "Showcase": floor tiles and

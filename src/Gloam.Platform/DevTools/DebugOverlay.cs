@@ -4,7 +4,7 @@ using Gloam.Platform.Input;
 using Gloam.Platform.Navigation;
 using Gloam.Platform.Physics;
 
-namespace Gloam.Platform.Rendering;
+namespace Gloam.Platform.DevTools;
 
 /// <summary>
 /// The developer overlay over the main camera's picture: the outlines of colliders, the edges of the walkable

@@ -1,6 +1,8 @@
+using Gloam.Core;
+using Gloam.Flow;
 using Gloam.Services;
 
-namespace Gloam.Core;
+namespace Gloam.App;
 
 /// <summary>
 /// The few statics the game's rules name (the world root, the remote configuration, the statistics fields,
@@ -18,6 +20,6 @@ public static class GameStatics
         AdWrapper.ResetStatics();
         StatsWrapper.Tracked.Clear();
         DevOptions.AutoStart = false;
-        Behaviours.Settings.ResetStatics();
+        Core.Behaviours.Settings.ResetStatics();
     }
 }

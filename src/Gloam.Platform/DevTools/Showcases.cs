@@ -1,8 +1,8 @@
 using Gloam.Platform.Content;
 using Gloam.Platform.Logging;
-using Gloam.Platform.Rendering.Showcase;
+using Gloam.Platform.DevTools;
 
-namespace Gloam.Platform.Hosting;
+namespace Gloam.Platform.DevTools;
 
 /// <summary>
 /// Developer scenes that `--dev --scene NAME` opens in place of the game: a scene document of that name, else
@@ -17,7 +17,7 @@ public static class Showcases
         ["showcase-bench"] = RenderShowcase.OpenBench,
         ["ui"] = static _ =>
         {
-            Ui.UiShowcase.Build();
+            DevTools.UiShowcase.Build();
             return true;
         },
     };
