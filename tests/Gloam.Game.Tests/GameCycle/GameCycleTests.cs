@@ -1,4 +1,5 @@
 using Gloam.Core;
+using Gloam.Flow;
 using Gloam.Platform.Ecs;
 using Gloam.Platform.Logging;
 

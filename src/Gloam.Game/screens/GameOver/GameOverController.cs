@@ -1,4 +1,5 @@
 using Gloam.Core;
+using Gloam.Flow;
 
 namespace Gloam.Screens;
 
