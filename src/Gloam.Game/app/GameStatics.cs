@@ -1,4 +1,5 @@
 using Gloam.Core;
+using Gloam.Screens;
 using Gloam.Services;
 
 namespace Gloam.App;
@@ -19,5 +20,6 @@ public static class GameStatics
         StatsWrapper.Tracked.Clear();
         DevOptions.AutoStart = false;
         Core.Behaviours.Settings.ResetStatics();
+        MaskContorler.ResetStatics();
     }
 }

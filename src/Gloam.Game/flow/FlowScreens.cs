@@ -93,7 +93,7 @@ public static class FlowScreens
             .Show();
 
     /// <summary>Covers the screen with the transition, then runs <paramref name="then"/>; at once without one.</summary>
-    public static void Cover(TransitionControllerDelegate then)
+    public static void Cover(ViewAction then)
     {
         if (Menu.GetController<TransitionController>() is not { } transition)
         {

@@ -22,6 +22,9 @@ public sealed record RuntimeOptions
 
     public int ScreenHeight { get; init; } = 1280;
 
+    /// <summary>Developer input replayed over the backend's at the input stage (<c>--dev --input</c>).</summary>
+    public InputScript? InputScript { get; init; }
+
     /// <summary>Folder of the game's content documents.</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }
@@ -78,6 +81,10 @@ public sealed class Runtime
         Store = store;
         Clock = new GameClock();
         Input = new InputState();
+        if (options.InputScript is { } script)
+        {
+            InputReplay = new InputReplay(script);
+        }
         MainThread = new MainThreadContext(Clock);
         Coroutines = new CoroutineScheduler(Clock);
         Components = new ComponentRunner();
@@ -106,6 +113,9 @@ public sealed class Runtime
     public GameClock Clock { get; }
 
     public InputState Input { get; }
+
+    /// <summary>The scripted input of this run, applied after the backend's each frame; null when none.</summary>
+    public InputReplay? InputReplay { get; }
 
     public IKeyValueStore Store { get; }
 

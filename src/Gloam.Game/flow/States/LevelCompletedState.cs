@@ -16,6 +16,7 @@ public sealed class LevelCompletedState(GameFlow flow)
     {
         ref var round = ref flow.SharedData.roundData;
         round.SetSate(GameState.LevelCompleted);
+        flow.SharedData.lastGamePlayerWin = false;
         var won = round.isPlayerWin;
         var bossKilled = round.isBossKilled;
         EventContrl.completeId_game = won ? "1" : "0";
@@ -32,7 +33,6 @@ public sealed class LevelCompletedState(GameFlow flow)
         }
         else
         {
-            flow.SharedData.lastGamePlayerWin = false;
             FrameworkEngine.Instance.Delay(1.25f, FlowScreens.ShowGameOver);
         }
     }
