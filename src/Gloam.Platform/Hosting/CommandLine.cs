@@ -133,6 +133,12 @@ public sealed record CommandLine
                         return null;
                     }
 
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder, not an empty value";
+                        return null;
+                    }
+
                     result = result with { DataDir = dir };
                     break;
                 case "--screenshot":

@@ -157,9 +157,10 @@ public abstract class GameHost : IDisposable
             Runtime.Scenes.UnloadAllAndCreate("Closed");
             Runtime.Store.Flush();
         }
-        catch (IOException exception)
+        catch (Exception exception)
         {
-            EngineLog.LogException(exception, "saving on exit");
+            // Closing must end the process cleanly whatever a scene or a store does on the way out.
+            EngineLog.LogException(exception, "closing the game");
         }
         finally
         {

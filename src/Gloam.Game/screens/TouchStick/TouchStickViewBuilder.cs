@@ -7,41 +7,32 @@ namespace Gloam.Screens;
 /// <summary>Builds "UI/TouchStickView/TouchStickView": a faint ring and knob on a root whose collider covers any screen.</summary>
 public static class TouchStickViewBuilder
 {
-    /// <summary>Under every other view, so the HUD's buttons take their presses first.</summary>
-    public const int Depth = -100;
-
     public const float Radius = 110f;
 
-    public static GameObject Build()
+    public static TouchStickView Build(GameObject root)
     {
-        var go = new GameObject(nameof(TouchStickView));
-        go.SetActive(false);
-        var root = go.AddComponent<Widget>();
-        root.Size = new Vector2(2f * Radius, 2f * Radius);
-        root.Depth = Depth;
+        var widget = root.AddComponent<Widget>();
+        widget.Size = new Vector2(2f * Radius, 2f * Radius);
 
         // The root follows the finger, so its press box is far larger than any screen.
-        var collider = go.AddComponent<UiCollider>();
+        var collider = root.AddComponent<UiCollider>();
         collider.Size = new Vector2(100_000f, 100_000f);
 
-        var ring = Sprite(go.Transform, "Background", "ring", 2f * Radius + 50f, Depth + 1);
-        var knob = Sprite(go.Transform, "Stick", "circle", 0.9f * Radius, Depth + 2);
+        var ring = Sprite(root.Transform, "Background", "ring", (2f * Radius) + 50f, 1);
+        var knob = Sprite(root.Transform, "Stick", "circle", 0.9f * Radius, 2);
 
-        var view = go.AddComponent<TouchStickView>();
+        var view = root.AddComponent<TouchStickView>();
         view.radius = Radius;
         view.sprBackground = ring;
         view.sprStick = knob;
         view.boxCollider = collider;
-        view.container = go.Transform;
-        go.SetActive(true);
-        return go;
+        view.container = root.Transform;
+        return view;
     }
 
     private static UiSprite Sprite(Transform parent, string name, string sprite, float size, int depth)
     {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent, false);
-        var widget = child.AddComponent<UiSprite>();
+        var widget = GameObject.Create(name, parent, Vector3.Zero).AddComponent<UiSprite>();
         widget.SpriteName = sprite;
         widget.Size = new Vector2(size, size);
         widget.Depth = depth;
