@@ -1,3 +1,4 @@
+using Gloam.Core;
 using Gloam.Platform.Content;
 
 namespace Gloam.Meta;

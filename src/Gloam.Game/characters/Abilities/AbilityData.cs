@@ -1,8 +1,0 @@
-using Gloam.Platform.Content;
-
-namespace Gloam.Characters;
-
-/// <summary>An ability a hero is granted by its upgrade table.</summary>
-public class AbilityData : SettingsAsset
-{
-}

@@ -1,8 +1,0 @@
-using Gloam.Platform.Content;
-
-namespace Gloam.Characters;
-
-/// <summary>A weapon's settings asset; shared by every character that carries it.</summary>
-public sealed class WeaponData : SettingsAsset
-{
-}
