@@ -79,6 +79,7 @@ public static class GameBoot
         library.Types.RegisterAssembly(typeof(Platform.Scenes.Component).Assembly);
         library.Types.RegisterAssembly(typeof(GameBoot).Assembly);
         ScreenViews.Register();
+        Screens.GameSprites.Register(Platform.Ui.UiSystem.For(Runtime.Current).Sprites);
         GameComposition.Install(Runtime.Current);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gloam.Core;
+using Gloam.Flow;
 using Gloam.Platform.Ecs;
 using Gloam.Platform.Framework;
 using Gloam.Platform.Logging;
@@ -21,6 +22,8 @@ public sealed class GameComposition : IGameComposition
     public void AddOneFrameRemovers(EcsSystems systems) => WorldOrder.AddOneFrameRemovers(systems);
 
     public IEnumerable<IEcsSystem> CreateFixedSystems() => WorldOrder.CreateFixedSystems();
+
+    public IGameFlow CreateFlow(Engine root) => new GameFlow(root);
 
     public void Configure(InjectionContainer container, Game game) =>
         Game.Register(container, game.GetComponent<PushNotification>(), nameof(PushNotification));

@@ -1,5 +1,5 @@
 using Gloam.Core;
-using Gloam.Flow;
+using Gloam.Screens;
 using Gloam.Services;
 
 namespace Gloam.App;
@@ -14,12 +14,12 @@ public static class GameStatics
     {
         Engine.ResetStatics();
         RemoteConfig.ResetStatics();
-        GameCycleUtility.ResetStatics();
         SceneReferences.ResetStatics();
         EventContrl.ResetStatics();
         AdWrapper.ResetStatics();
         StatsWrapper.Tracked.Clear();
         DevOptions.AutoStart = false;
         Core.Behaviours.Settings.ResetStatics();
+        MaskContorler.ResetStatics();
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Gloam.Meta;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Storage;

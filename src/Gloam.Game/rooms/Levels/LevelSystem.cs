@@ -1,9 +1,9 @@
 using Gloam.Characters;
+using Gloam.Core;
 using Gloam.Platform.Ecs;
 using Gloam.Screens;
-using Gloam.Rooms;
 
-namespace Gloam.Core;
+namespace Gloam.Rooms;
 
 /// <summary>
 /// Chooses the start room of a freshly loaded level (the highest save-point room not above the saved room),

@@ -1,6 +1,6 @@
 using Gloam.Core;
 
-namespace Gloam.Meta;
+namespace Gloam.Core;
 
 /// <summary>A hero: stats, skins and the persisted level and skins.</summary>
 public sealed class HeroData : SaveableScriptable

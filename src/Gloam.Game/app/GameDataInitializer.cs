@@ -1,9 +1,10 @@
+using Gloam.Core;
 using Gloam.Meta;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Scenes;
 using Gloam.Services;
 
-namespace Gloam.Core;
+namespace Gloam.App;
 
 /// <summary>
 /// Loads the save record when the scene "Game" wakes, reports the first start once, brings the record up

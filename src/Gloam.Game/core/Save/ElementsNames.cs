@@ -1,4 +1,4 @@
-namespace Gloam.Meta;
+namespace Gloam.Core;
 
 /// <summary>The generator's element kinds; stored as their numbers in the save record.</summary>
 public enum ElementsNames

@@ -1,6 +1,6 @@
 using Gloam.Platform.Content;
 
-namespace Gloam.Characters;
+namespace Gloam.Core;
 
 /// <summary>A companion pet.</summary>
 public sealed class PetData : SettingsAsset

@@ -1,4 +1,4 @@
-namespace Gloam.Rooms;
+namespace Gloam.Core;
 
 /// <summary>The perk kinds; stored as their numbers in the save record's owned perks.</summary>
 public enum PerkName

@@ -1,4 +1,4 @@
-namespace Gloam.Characters;
+namespace Gloam.Core;
 
 /// <summary>What a killed character may drop.</summary>
 public sealed class DropItemsSettings

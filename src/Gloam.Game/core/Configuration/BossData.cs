@@ -1,7 +1,7 @@
 using Gloam.Core;
 using Gloam.Platform.Content;
 
-namespace Gloam.Characters;
+namespace Gloam.Core;
 
 /// <summary>A boss: its name, model and the elements its reward unlocks; whether the player owns it persists.</summary>
 public sealed class BossData : SaveableScriptable

@@ -1,8 +1,8 @@
 using System.Globalization;
+using Gloam.Core;
 using Gloam.Platform.Scenes;
-using Gloam.Services;
 
-namespace Gloam.Core;
+namespace Gloam.Services;
 
 /// <summary>Interstitials may start from the remote level number (2 when it is not a number).</summary>
 public sealed class CustomLevelInterstitialDecision : Decision

@@ -1,9 +1,9 @@
 using System.Globalization;
+using Gloam.Core;
 using Gloam.Platform.Content;
 using Gloam.Platform.Scenes;
-using Gloam.Rooms;
 
-namespace Gloam.Core;
+namespace Gloam.Rooms;
 
 /// <summary>
 /// Checks of level content that the document format cannot express: a level list that the random draw can

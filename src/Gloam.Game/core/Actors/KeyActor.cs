@@ -1,6 +1,4 @@
-using Gloam.Core;
-
-namespace Gloam.Rooms;
+namespace Gloam.Core;
 
 /// <summary>A key that opens a locked door of its room.</summary>
 public sealed class KeyActor : Actor
