@@ -17,7 +17,7 @@ public sealed class TouchStickTests : GameTest
         // Into play: past the start-up cover and the lobby, so nothing above the stick takes the pointer.
         Assert.True(GameBoot.StartGame());
         Host.RunFrame();
-        var lobby = Menu.GetController<Meta.LobbyController>()!;
+        var lobby = Menu.GetController<Gloam.Meta.LobbyController>()!;
         var middle = new Vector2(Host.Fake.ScreenWidth / 2f, Host.Fake.ScreenHeight / 2f);
         Assert.True(Host.RunUntil(() => lobby.view!.IsShown && UiSystem.Current.HitTest(middle)?.GameObject == lobby.view.GameObject, 600), "the lobby never showed");
         Host.Tap(middle);
