@@ -17,6 +17,7 @@ public sealed record CommandLine
           --bench-frames N   run N frames and report the mean frame time
           --autostart        with --dev: start the level as soon as the lobby shows (no touch needed)
           --remote KEY=VALUE with --dev: override a remote-configuration value (repeatable)
+          --launched-from KIND  with --dev: start as if opened from a reminder (one_hour, one_day, seven_days)
           --help             show this text
         """;
 
@@ -40,6 +41,12 @@ public sealed record CommandLine
 
     /// <summary>Developer overrides of remote-configuration values, in the order given.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> RemoteOverrides { get; init; } = [];
+
+    /// <summary>Developer option: the kind of reminder the game is started from, as its notification data.</summary>
+    public string? LaunchedFrom { get; init; }
+
+    /// <summary>The reminder kinds that <c>--launched-from</c> takes.</summary>
+    public static readonly string[] LaunchKinds = ["one_hour", "one_day", "seven_days"];
 
     /// <summary>Developer option: the lobby starts the level by itself.</summary>
     public bool AutoStart { get; init; }
@@ -74,6 +81,20 @@ public sealed record CommandLine
                     }
 
                     result = result with { RemoteOverrides = [.. result.RemoteOverrides, new(pair[..equals], pair[(equals + 1)..])] };
+                    break;
+                case "--launched-from":
+                    if (!TryText(args, ref i, arg, out var kind, out error))
+                    {
+                        return null;
+                    }
+
+                    if (Array.IndexOf(LaunchKinds, kind) < 0)
+                    {
+                        error = $"--launched-from needs one of {string.Join(", ", LaunchKinds)}, not '{kind}'";
+                        return null;
+                    }
+
+                    result = result with { LaunchedFrom = kind };
                     break;
                 case "--autostart":
                     result = result with { AutoStart = true };

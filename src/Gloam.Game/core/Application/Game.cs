@@ -80,7 +80,7 @@ public sealed class Game : Bootstrapper
 
         if (PushNotification is { IsEnteredFromNotify: true } push)
         {
-            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Entered from push notify and reward is {0} coins.", push.coinsReward), "[Game]");
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Entered from push notify and reward is {0} coins.", push.CoinsReward), "[Game]");
         }
     }
 

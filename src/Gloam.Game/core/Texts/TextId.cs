@@ -114,4 +114,6 @@ public enum TextId
     TripleKill = 118,
     Rampage = 119,
     Massacre = 120,
+    PrivacyPolicyPage = 121,
+    UserAgreementPage = 122,
 }
