@@ -66,7 +66,9 @@ public abstract class GameHost : IDisposable
             AppLifecycle.For(runtime).SetFocus(_backend.HasFocus);
 
             // 1
+            runtime.Input.BeginFrame();
             _backend.PollInput(runtime.Input);
+            runtime.InputReplay?.Apply(runtime.Input, clock, runtime.ScreenSize);
             modules.PointerDispatch?.Step();
 
             // 2
@@ -161,9 +163,10 @@ public abstract class GameHost : IDisposable
             Runtime.Scenes.UnloadAllAndCreate("Closed");
             Runtime.Store.Flush();
         }
-        catch (IOException exception)
+        catch (Exception exception)
         {
-            EngineLog.LogException(exception, "saving on exit");
+            // Closing must end the process cleanly whatever a scene or a store does on the way out.
+            EngineLog.LogException(exception, "closing the game");
         }
         finally
         {

@@ -179,13 +179,16 @@ public sealed class SessionCountTests : IDisposable
         using var sink = EngineLog.AddSink(lines.Add);
         var line = CommandLine.Parse(["--headless", "--frames", "5", "--data-dir", _dir], out _)!;
         Assert.Equal(0, GameLauncher.Run(line));
-        var first = new FileKeyValueStore(_dir);
-        Assert.Equal(1, first.GetInt(nameof(SaveBox.sessionsCount)));
-        var date = first.GetString(nameof(SaveBox.dateOfFirstLaunch));
-        Assert.NotEmpty(date);
+        string date;
+        using (var first = new FileKeyValueStore(_dir))
+        {
+            Assert.Equal(1, first.GetInt(nameof(SaveBox.sessionsCount)));
+            date = first.GetString(nameof(SaveBox.dateOfFirstLaunch));
+            Assert.NotEmpty(date);
+        }
 
         Assert.Equal(0, GameLauncher.Run(line));
-        var second = new FileKeyValueStore(_dir);
+        using var second = new FileKeyValueStore(_dir);
         Assert.Equal(2, second.GetInt(nameof(SaveBox.sessionsCount)));
         Assert.Equal(date, second.GetString(nameof(SaveBox.dateOfFirstLaunch)));
         Assert.DoesNotContain(lines, l => l.Text.Contains("TrackEventProperty", StringComparison.Ordinal));

@@ -114,6 +114,7 @@ public enum TextId
     TripleKill = 118,
     Rampage = 119,
     Massacre = 120,
-    PrivacyPolicyPage = 121,
-    UserAgreementPage = 122,
+    ProgressSetAside = 121,
+    PrivacyPolicyPage = 122,
+    UserAgreementPage = 123,
 }

@@ -202,15 +202,17 @@ public sealed class SDKUseUI : Component
             return;
         }
 
-        var toast = Add<CanvasRect>(_canvas.GameObject, "Tips", new Vector2(0f, -420f), new Vector2(600f, 96f), 300);
-        toast.SpriteName = "rounded_small";
-        toast.Type = SpriteType.Sliced;
-        toast.Color = new Color(0f, 0f, 0f, 0.78f);
-        var text = Add<CanvasText>(toast.GameObject, "Text", Vector2.Zero, new Vector2(560f, 80f), 301);
+        // The background and the text are siblings, so the see-through background leaves the text opaque.
+        var toast = GameObject.Create("Tips", _canvas.Transform, new Vector3(0f, -420f, 0f));
+        var background = Add<CanvasRect>(toast, "Background", Vector2.Zero, new Vector2(600f, 96f), 300);
+        background.SpriteName = "rounded_small";
+        background.Type = SpriteType.Sliced;
+        background.Color = new Color(0f, 0f, 0f, 0.78f);
+        var text = Add<CanvasText>(toast, "Text", Vector2.Zero, new Vector2(560f, 80f), 301);
         text.Color = Color.White;
         text.Text = tips;
         TipsShown++;
-        StartCoroutine(DestroyLater(toast.GameObject));
+        StartCoroutine(DestroyLater(toast));
     }
 
     /// <summary>A legal page in the overlay's own panel (the desktop has no web view).</summary>
@@ -283,11 +285,12 @@ public sealed class SDKUseUI : Component
 
     private GameObject BuildExitPanel(GameObject root)
     {
-        var dim = Add<CanvasRect>(root, "panelExit", Vector2.Zero, new Vector2(828f, 1792f), 100);
+        var panel = GameObject.Create("panelExit", root.Transform);
+        var dim = Add<CanvasRect>(panel, "Dim", Vector2.Zero, new Vector2(828f, 1792f), 100);
         dim.Color = new Color(0f, 0f, 0f, 0.6f);
         dim.SetAnchor(root, -10, 10, 10, -10);
         dim.GameObject.AddComponent<UiCollider>();
-        var box = Add<CanvasRect>(dim.GameObject, "Box", new Vector2(0f, 80f), new Vector2(640f, 400f), 101);
+        var box = Add<CanvasRect>(panel, "Box", new Vector2(0f, 80f), new Vector2(640f, 400f), 101);
         box.SpriteName = "rounded_large";
         box.Type = SpriteType.Sliced;
         box.Color = new Color(0.16f, 0.18f, 0.24f);
@@ -302,17 +305,18 @@ public sealed class SDKUseUI : Component
         var cancel = Add<CanvasButton>(box.GameObject, "Cancel", new Vector2(150f, -80f), new Vector2(240f, 100f), 102);
         cancel.Label.Text = "取消";
         cancel.OnClick.AddListener(() => OnExitPanelClick(false));
-        dim.GameObject.SetActive(false);
-        return dim.GameObject;
+        panel.SetActive(false);
+        return panel;
     }
 
     private GameObject BuildPagePanel(GameObject root)
     {
-        var dim = Add<CanvasRect>(root, "PagePanel", Vector2.Zero, new Vector2(828f, 1792f), 200);
+        var panel = GameObject.Create("PagePanel", root.Transform);
+        var dim = Add<CanvasRect>(panel, "Dim", Vector2.Zero, new Vector2(828f, 1792f), 200);
         dim.Color = new Color(0f, 0f, 0f, 0.6f);
         dim.SetAnchor(root, -10, 10, 10, -10);
         dim.GameObject.AddComponent<UiCollider>();
-        var box = Add<CanvasRect>(dim.GameObject, "Box", Vector2.Zero, new Vector2(720f, 1100f), 201);
+        var box = Add<CanvasRect>(panel, "Box", Vector2.Zero, new Vector2(720f, 1100f), 201);
         box.SpriteName = "rounded_large";
         box.Type = SpriteType.Sliced;
         box.Color = new Color(0.95f, 0.95f, 0.97f);
@@ -326,9 +330,9 @@ public sealed class SDKUseUI : Component
         _pageBody.Color = new Color(0.15f, 0.15f, 0.2f);
         var close = Add<CanvasButton>(box.GameObject, "Close", new Vector2(0f, -460f), new Vector2(260f, 96f), 202);
         close.Label.Text = "关闭";
-        close.OnClick.AddListener(() => dim.GameObject.SetActive(false));
-        dim.GameObject.SetActive(false);
-        return dim.GameObject;
+        close.OnClick.AddListener(() => panel.SetActive(false));
+        panel.SetActive(false);
+        return panel;
     }
 
     private void OnFocusChanged(bool hasFocus)

@@ -300,6 +300,7 @@ public sealed class ToolPc : ToolBase
             EngineLog.LogException(exception, "saving before quitting");
         }
 
+        EngineLog.Log("The game quits at the player's request.");
         AppLifecycle.Current.RequestQuit();
     }
 }
