@@ -120,6 +120,8 @@ public sealed class HeadlessBackend(RuntimeOptions options, float frameTime) : I
 
     public void ApplyTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;
 
+    public Audio.IAudioBackend OpenAudio() => new Audio.NullAudioBackend();
+
     public void Dispose()
     {
     }
