@@ -19,5 +19,7 @@ public static class GameStatics
         StatsWrapper.Tracked.Clear();
         DevOptions.AutoStart = false;
         Behaviours.Settings.ResetStatics();
+        Haldrex.SoundManager.ResetStatics();
+        Haldrex.AppData.ResetStatics();
     }
 }

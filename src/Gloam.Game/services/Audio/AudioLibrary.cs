@@ -29,8 +29,6 @@ public sealed class AudioClipItem
     [NonSerialized]
     public AudioClip? audioClip;
 
-    [NonSerialized]
-    internal bool loading;
 
     public override string ToString() => audioClipName;
 }
@@ -123,12 +121,12 @@ public sealed class AudioLibrary : SettingsAsset
             return;
         }
 
-        LoadAsync(item, reference, onComplete).Forget($"loading clip \"{item.audioClipName}\"");
+        // The load completes in the next frame's pump, on the main thread, whoever asked for it.
+        Runtime.Current.MainThread.NextFrame().GetAwaiter().OnCompleted(() => Loaded(item, reference, ContentLibrary.Current.LoadAsset<AudioClip>(reference.Address), onComplete));
     }
 
-    private async Task LoadAsync(AudioClipItem item, AssetReference reference, Action<AudioClip?> onComplete)
+    private void Loaded(AudioClipItem item, AssetReference reference, AudioClip? clip, Action<AudioClip?> onComplete)
     {
-        var clip = await Assets.LoadAssetAsync<AudioClip>(reference);
         if (clip is not null)
         {
             item.audioClip = clip;
