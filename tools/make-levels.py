@@ -13,7 +13,28 @@ Edit the LEVELS table below, not the generated documents.
 
 import json
 import os
+import re
 import sys
+
+REPO = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+
+
+def read_constants(relative_path):
+    """The constants of a C# table (one "public const T Name = value;" a line), so the game's code stays the one source."""
+    table = {}
+    with open(os.path.join(REPO, relative_path), encoding="utf-8") as f:
+        for match in re.finditer(r"public const (int|string) (\w+) = ([^;]+);", f.read()):
+            kind, name, value = match.groups()
+            value = value.strip()
+            if kind == "string":
+                table[name] = json.loads(value)
+            elif re.fullmatch(r"-?\d+", value):
+                table[name] = int(value)
+    return table
+
+
+LAYERS = read_constants("src/Gloam.Game/core/World/Layers.cs")
+TAGS = read_constants("src/Gloam.Platform/Physics/Contacts.cs")
 
 ROOM_WIDTH = 10.0  # x, metres
 ROOM_DEPTH = 14.0  # z, metres
@@ -84,10 +105,11 @@ def paint(color):
     return {"type": "SurfacePaint", "fields": {"color": color}}
 
 
-def solid_box(name, position, size, color):
-    """A visible, solid box: renderer and collider of unit size, scaled to the box."""
+def solid_box(name, position, size, color, layer):
+    """A visible, solid box on a physics layer: renderer and collider of unit size, scaled to the box."""
     return {
         "name": name,
+        "layer": LAYERS[layer],
         "transform": {"position": vec(*position), "scale": vec(*size)},
         "components": [{"type": "BoxRenderer"}, paint(color), {"type": "BoxCollider"}],
     }
@@ -150,18 +172,18 @@ def room(level_name, index, spec, is_first):
     wall_y = WALL_HEIGHT / 2.0
     outer = half_w + WALL_THICKNESS / 2.0
     children = [
-        solid_box("Floor", (0, -FLOOR_THICKNESS / 2.0, 0), (ROOM_WIDTH, FLOOR_THICKNESS, ROOM_DEPTH), COLORS["floor"][(index - 1) % 2]),
-        solid_box("Wall Left", (-outer, wall_y, 0), (WALL_THICKNESS, WALL_HEIGHT, ROOM_DEPTH), COLORS["wall"]),
-        solid_box("Wall Right", (outer, wall_y, 0), (WALL_THICKNESS, WALL_HEIGHT, ROOM_DEPTH), COLORS["wall"]),
+        solid_box("Floor", (0, -FLOOR_THICKNESS / 2.0, 0), (ROOM_WIDTH, FLOOR_THICKNESS, ROOM_DEPTH), COLORS["floor"][(index - 1) % 2], "Ground"),
+        solid_box("Wall Left", (-outer, wall_y, 0), (WALL_THICKNESS, WALL_HEIGHT, ROOM_DEPTH), COLORS["wall"], "Walls"),
+        solid_box("Wall Right", (outer, wall_y, 0), (WALL_THICKNESS, WALL_HEIGHT, ROOM_DEPTH), COLORS["wall"], "Walls"),
     ]
     if is_first:
-        children.append(solid_box("Wall Back", (0, wall_y, -half_d), (ROOM_WIDTH + 2 * WALL_THICKNESS, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"]))
+        children.append(solid_box("Wall Back", (0, wall_y, -half_d), (ROOM_WIDTH + 2 * WALL_THICKNESS, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
 
     # The front wall in two pieces round the doorway, which leads to the next room (or out of the level).
     piece = (ROOM_WIDTH + 2 * WALL_THICKNESS - DOORWAY) / 2.0
     piece_x = DOORWAY / 2.0 + piece / 2.0
-    children.append(solid_box("Wall Front Left", (-piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"]))
-    children.append(solid_box("Wall Front Right", (piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"]))
+    children.append(solid_box("Wall Front Left", (-piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
+    children.append(solid_box("Wall Front Right", (piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
     children.append(pad("Door Place", (0, half_d), (DOORWAY, 0.6), COLORS["doorway"], marker="DoorMarker"))
 
     children.append(floor_sign(room_id))
@@ -222,7 +244,7 @@ def fixed_scene(name, floor_color):
             {
                 "name": name,
                 "transform": {"position": vec(0, 0, -40)},
-                "children": [solid_box("Floor", (0, -FLOOR_THICKNESS / 2.0, 0), (ROOM_WIDTH, FLOOR_THICKNESS, ROOM_WIDTH), floor_color)],
+                "children": [solid_box("Floor", (0, -FLOOR_THICKNESS / 2.0, 0), (ROOM_WIDTH, FLOOR_THICKNESS, ROOM_WIDTH), floor_color, "Ground")],
             }
         ]
     }
@@ -239,8 +261,7 @@ def write(path, document):
 
 
 def main():
-    root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "scenes")
-    root = os.path.normpath(root)
+    root = os.path.join(REPO, "content", "scenes")
     if not os.path.isdir(root):
         sys.exit("no content/scenes folder at " + root)
     for level in LEVELS:

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Gloam.App;
 using Gloam.Core;
 using Gloam.Meta;
 using Gloam.Platform.Hosting;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Gloam.App;
 using Gloam.Core;
 using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;

@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using Gloam.App;
+using Gloam.Platform.DevTools;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Rendering;

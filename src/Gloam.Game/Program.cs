@@ -1,3 +1,4 @@
+using Gloam.App;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Storage;
@@ -37,20 +38,11 @@ public static class GameLauncher
             DevMode = commandLine.Dev,
             Headless = commandLine.Headless,
             Seed = commandLine.Seed,
+            InputScript = commandLine.InputScript,
         };
 
-        IKeyValueStore store;
-        var dataDir = commandLine.DataDir ?? FileKeyValueStore.DefaultDirectory();
-        try
-        {
-            store = new FileKeyValueStore(dataDir);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.LogError($"The data folder {dataDir} cannot be used ({exception.Message}); progress will not be kept this run.");
-            store = new MemoryKeyValueStore();
-        }
-
+        // The store never throws: a folder it cannot use is said in one warning and the game plays unsaved.
+        using var store = new FileKeyValueStore(commandLine.DataDir ?? FileKeyValueStore.DefaultDirectory());
         GameHost? host;
         if (commandLine.Headless)
         {

@@ -5,7 +5,7 @@ using Gloam.Platform.Storage;
 
 namespace Gloam.Game.Tests;
 
-/// <summary>A headless host per test with captured console lines and fresh game statics.</summary>
+/// <summary>A headless host per test, running the game's composition, with captured console lines and fresh game statics.</summary>
 public abstract class GameTest : IDisposable
 {
     private readonly IDisposable _sink;
@@ -16,6 +16,7 @@ public abstract class GameTest : IDisposable
         GameStatics.ResetAll();
         Store = new MemoryKeyValueStore();
         Host = new HeadlessHost(new RuntimeOptions { DevMode = false }, Store);
+        GameComposition.Install(Host.Runtime);
         _sink = EngineLog.AddSink(Lines.Add);
     }
 

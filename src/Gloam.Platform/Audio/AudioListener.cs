@@ -1,4 +1,4 @@
-using Gloam.Platform.Hosting;
+using Gloam.Platform.Kernel;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Platform.Audio;

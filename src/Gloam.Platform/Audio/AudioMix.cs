@@ -1,5 +1,5 @@
 using System.Numerics;
-using Gloam.Platform.Hosting;
+using Gloam.Platform.Kernel;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Rendering;
 

@@ -489,7 +489,12 @@ internal sealed class DocumentCompiler
             case ValueKind.Float:
                 if (element.ValueKind == JsonValueKind.Number)
                 {
-                    var number = element.GetDouble();
+                    // A number past the field's range would load as infinity and spread through the game.
+                    if (!TryReadFloat(element, type == typeof(float), out var number))
+                    {
+                        return WrongKind(element, $"a number that fits a {type.Name}", objectPath, field);
+                    }
+
                     return new ConstantValue(type == typeof(float) ? (object)(float)number : number);
                 }
 
@@ -577,17 +582,16 @@ internal sealed class DocumentCompiler
         object? value = null;
         if (element.TryGetInt64(out var signed))
         {
-            try
-            {
-                value = Convert.ChangeType(signed, type, CultureInfo.InvariantCulture);
-            }
-            catch (OverflowException)
-            {
-            }
+            value = ConvertWhole(signed, type);
         }
         else if (element.TryGetUInt64(out var unsigned) && type == typeof(ulong))
         {
             value = unsigned;
+        }
+        else if (element.TryGetDecimal(out var whole) && whole == decimal.Truncate(whole))
+        {
+            // Written as 3.0 or 1e2 by a tool or a hand: the value is whole, so it is taken.
+            value = ConvertWhole(whole, type);
         }
 
         if (value is null)
@@ -597,6 +601,21 @@ internal sealed class DocumentCompiler
 
         return new ConstantValue(value);
     }
+
+    private static object? ConvertWhole(object whole, Type type)
+    {
+        try
+        {
+            return Convert.ChangeType(whole, type, CultureInfo.InvariantCulture);
+        }
+        catch (OverflowException)
+        {
+            return null;
+        }
+    }
+
+    private static bool TryReadFloat(JsonElement element, bool single, out double number) =>
+        element.TryGetDouble(out number) && (single ? float.IsFinite((float)number) : double.IsFinite(number));
 
     private ValueModel? CompileEnum(string text, Type type, string? objectPath, string field)
     {
@@ -790,12 +809,12 @@ internal sealed class DocumentCompiler
         var i = 0;
         foreach (var item in element.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number)
+            if (item.ValueKind != JsonValueKind.Number || !TryReadFloat(item, single: true, out var number))
             {
                 return false;
             }
 
-            numbers[i++] = (float)item.GetDouble();
+            numbers[i++] = (float)number;
         }
 
         return true;

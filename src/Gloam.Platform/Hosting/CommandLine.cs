@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gloam.Platform.Input;
 
 namespace Gloam.Platform.Hosting;
 
@@ -17,6 +18,9 @@ public sealed record CommandLine
           --bench-frames N   run N frames and report the mean frame time
           --autostart        with --dev: start the level as soon as the lobby shows (no touch needed)
           --remote KEY=VALUE with --dev: override a remote-configuration value (repeatable)
+          --input FILE       with --dev: replay the timed presses, moves, releases and keys in FILE, one a line:
+                               TIME press|move|tap X Y, TIME release [X Y], TIME key|keydown|keyup NAME
+                               (TIME a frame number or seconds such as 2.5s; X Y screen fractions from the top left)
           --help             show this text
         """;
 
@@ -40,6 +44,9 @@ public sealed record CommandLine
 
     /// <summary>Developer overrides of remote-configuration values, in the order given.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> RemoteOverrides { get; init; } = [];
+
+    /// <summary>Developer input replayed at the input stage (<c>--input FILE</c>), read and checked when parsed.</summary>
+    public InputScript? InputScript { get; init; }
 
     /// <summary>Developer option: the lobby starts the level by itself.</summary>
     public bool AutoStart { get; init; }
@@ -74,6 +81,21 @@ public sealed record CommandLine
                     }
 
                     result = result with { RemoteOverrides = [.. result.RemoteOverrides, new(pair[..equals], pair[(equals + 1)..])] };
+                    break;
+                case "--input":
+                    if (!TryText(args, ref i, arg, out var inputPath, out error))
+                    {
+                        return null;
+                    }
+
+                    var script = InputScript.Load(inputPath, out var scriptError);
+                    if (script is null)
+                    {
+                        error = $"--input: {scriptError}";
+                        return null;
+                    }
+
+                    result = result with { InputScript = script };
                     break;
                 case "--autostart":
                     result = result with { AutoStart = true };
@@ -111,6 +133,12 @@ public sealed record CommandLine
                         return null;
                     }
 
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder, not an empty value";
+                        return null;
+                    }
+
                     result = result with { DataDir = dir };
                     break;
                 case "--screenshot":
@@ -133,6 +161,12 @@ public sealed record CommandLine
                     error = $"unknown option '{arg}'";
                     return null;
             }
+        }
+
+        if (result.InputScript is not null && !result.Dev)
+        {
+            error = "--input is a developer tool: it needs --dev";
+            return null;
         }
 
         if (result.Screenshot is not null && result.Frames is null)

@@ -64,7 +64,9 @@ public abstract class GameHost : IDisposable
             var components = runtime.Components;
 
             // 1
+            runtime.Input.BeginFrame();
             _backend.PollInput(runtime.Input);
+            runtime.InputReplay?.Apply(runtime.Input, clock, runtime.ScreenSize);
             modules.PointerDispatch?.Step();
 
             // 2
@@ -157,9 +159,10 @@ public abstract class GameHost : IDisposable
             Runtime.Scenes.UnloadAllAndCreate("Closed");
             Runtime.Store.Flush();
         }
-        catch (IOException exception)
+        catch (Exception exception)
         {
-            EngineLog.LogException(exception, "saving on exit");
+            // Closing must end the process cleanly whatever a scene or a store does on the way out.
+            EngineLog.LogException(exception, "closing the game");
         }
         finally
         {

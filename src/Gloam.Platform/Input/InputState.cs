@@ -33,7 +33,9 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _heldLastFrame = new bool[KeyCount];
     private bool _pointerWasHeld;
+    private Vector2 _pointerLastFrame;
 
     /// <summary>Pointer position in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -56,22 +58,32 @@ public sealed class InputState
 
     public bool IsKeyHeld(Key key) => _held[(int)key];
 
+    /// <summary>
+    /// Starts a frame: what was written so far becomes the last frame's state. Between two of these a
+    /// source may write the pointer or a key again (the input replay over the backend); the last write wins.
+    /// </summary>
+    public void BeginFrame()
+    {
+        _pointerLastFrame = PointerPosition;
+        _pointerWasHeld = PointerHeld;
+        Array.Copy(_held, _heldLastFrame, KeyCount);
+    }
+
     /// <summary>Writes this frame's pointer; press and release are derived from the last frame.</summary>
     public void SetPointer(Vector2 position, bool held)
     {
-        PointerDelta = position - PointerPosition;
+        PointerDelta = position - _pointerLastFrame;
         PointerPosition = position;
         PointerPressed = held && !_pointerWasHeld;
         PointerReleased = !held && _pointerWasHeld;
         PointerHeld = held;
-        _pointerWasHeld = held;
     }
 
     /// <summary>Writes this frame's key: held now, and whether it went down this frame.</summary>
     public void SetKey(Key key, bool held)
     {
         var index = (int)key;
-        _pressed[index] = held && !_held[index];
+        _pressed[index] = held && !_heldLastFrame[index];
         _held[index] = held;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Platform.Content;
+using Gloam.Platform.Kernel;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Platform.Physics;
@@ -118,7 +119,7 @@ public sealed class Rigidbody : Component
         }
 
         var mass = Mass > 0f ? Mass : 1f;
-        var scale = mode == ForceMode.Impulse ? 1f : Hosting.Time.FixedDeltaTime;
+        var scale = mode == ForceMode.Impulse ? 1f : Kernel.Time.FixedDeltaTime;
         Velocity += force * (scale / mass);
     }
 
@@ -131,7 +132,7 @@ public sealed class Rigidbody : Component
         }
 
         var mass = Mass > 0f ? Mass : 1f;
-        var scale = mode == ForceMode.Impulse ? 1f : Hosting.Time.FixedDeltaTime;
+        var scale = mode == ForceMode.Impulse ? 1f : Kernel.Time.FixedDeltaTime;
         var spin = AngularVelocity + (torque * (scale / mass));
         var speed = spin.Length();
         AngularVelocity = speed > MaxAngularSpeed ? spin / speed * MaxAngularSpeed : spin;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Kernel;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 
@@ -281,7 +282,7 @@ public sealed class ParticleSystem : Component
         Stop(clear: true);
     }
 
-    protected internal override void Update() => Simulate(Hosting.Time.DeltaTime);
+    protected internal override void Update() => Simulate(Kernel.Time.DeltaTime);
 
     /// <summary>Advances the system by <paramref name="deltaTime"/> seconds.</summary>
     internal void Simulate(float deltaTime)

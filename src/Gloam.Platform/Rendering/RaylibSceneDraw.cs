@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Gloam.Platform.Mathematics;
 using Raylib_cs;
 using GameColor = Gloam.Platform.Mathematics.Color;
 using RlColor = Raylib_cs.Color;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.DevTools;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Platform.Content;
+using Gloam.Platform.Mathematics;
 
 namespace Gloam.Platform.Rendering;
 

@@ -1,8 +1,12 @@
+using System.Globalization;
+using Gloam.Platform.Logging;
+
 namespace Gloam.Platform.Storage;
 
 /// <summary>
 /// The key-value settings store: 32-bit integers, floats and texts by key. Reading a missing key, or a
-/// key that holds another kind, answers the default. Changes stay in memory until <see cref="Flush"/>.
+/// key that holds another kind, answers the default (a float that holds a whole number reads as an int).
+/// Changes stay in memory until <see cref="Flush"/>.
 /// </summary>
 public interface IKeyValueStore
 {
@@ -49,20 +53,68 @@ public readonly record struct StoredValue(StoredKind Kind, int Int, float Float,
 /// <summary>A store held in memory only: tests, and a fallback when no data folder can be written.</summary>
 public class MemoryKeyValueStore : IKeyValueStore
 {
+    // Keys already reported as holding the wrong kind: a reader that asks every frame warns once.
+    private HashSet<string>? _wrongKindReported;
+
     protected Dictionary<string, StoredValue> Values { get; } = new(StringComparer.Ordinal);
 
     public int Count => Values.Count;
 
     public IEnumerable<string> Keys => Values.Keys;
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        Values.TryGetValue(key, out var v) && v.Kind == StoredKind.Int ? v.Int : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!Values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        Values.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? v.Float : defaultValue;
+        if (v.Kind == StoredKind.Int)
+        {
+            return v.Int;
+        }
 
-    public string GetString(string key, string defaultValue = "") =>
-        Values.TryGetValue(key, out var v) && v.Kind == StoredKind.Text ? v.Text ?? defaultValue : defaultValue;
+        // An older build or a hand edit may have stored 3 as 3.0: the number is still the number.
+        if (v.Kind == StoredKind.Float && float.IsInteger(v.Float) && v.Float >= -2147483648f && v.Float < 2147483648f)
+        {
+            return (int)v.Float;
+        }
+
+        ReportWrongKind(key, v, "a whole number");
+        return defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!Values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+
+        if (v.Kind == StoredKind.Float)
+        {
+            return v.Float;
+        }
+
+        ReportWrongKind(key, v, "a number with a fraction");
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!Values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+
+        if (v.Kind == StoredKind.Text)
+        {
+            return v.Text ?? defaultValue;
+        }
+
+        ReportWrongKind(key, v, "text");
+        return defaultValue;
+    }
 
     public bool TryGet(string key, out StoredValue value) => Values.TryGetValue(key, out value);
 
@@ -74,7 +126,7 @@ public class MemoryKeyValueStore : IKeyValueStore
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
-    public void DeleteKey(string key)
+    public virtual void DeleteKey(string key)
     {
         if (Values.Remove(key))
         {
@@ -82,7 +134,7 @@ public class MemoryKeyValueStore : IKeyValueStore
         }
     }
 
-    public void DeleteAll()
+    public virtual void DeleteAll()
     {
         Values.Clear();
         IsDirty = true;
@@ -93,10 +145,30 @@ public class MemoryKeyValueStore : IKeyValueStore
 
     public virtual void Flush() => IsDirty = false;
 
-    private void Set(string key, StoredValue value)
+    /// <summary>Stores a value under a key; the one place every setter goes through.</summary>
+    protected virtual void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         Values[key] = value;
         IsDirty = true;
     }
+
+    private void ReportWrongKind(string key, StoredValue stored, string wanted)
+    {
+        if (!(_wrongKindReported ??= new(StringComparer.Ordinal)).Add(key))
+        {
+            return;
+        }
+
+        var held = stored.Kind switch
+        {
+            StoredKind.Int => "the whole number " + stored.Int.ToString(CultureInfo.InvariantCulture),
+            StoredKind.Float => "the number " + stored.Float.ToString("R", CultureInfo.InvariantCulture),
+            _ => $"the text \"{Shorten(stored.Text)}\"",
+        };
+        EngineLog.LogWarning($"The stored value of '{key}' is {held}, not {wanted}; the default is used.");
+    }
+
+    /// <summary>A stored text cut to a length a log line can carry.</summary>
+    protected static string Shorten(string? text) => text is null ? string.Empty : text.Length <= 40 ? text : text[..40] + "...";
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Platform.Kernel;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
@@ -225,7 +226,7 @@ public class Widget : Component
 
     protected internal override void OnEnable()
     {
-        UiSystem.For(Hosting.Runtime.Current).AddLive(this);
+        UiSystem.For(Kernel.Runtime.Current).AddLive(this);
         if (IsAnchored)
         {
             UpdateAnchors();
@@ -234,9 +235,9 @@ public class Widget : Component
 
     protected internal override void OnDisable()
     {
-        if (Hosting.Runtime.HasCurrent)
+        if (Kernel.Runtime.HasCurrent)
         {
-            UiSystem.For(Hosting.Runtime.Current).RemoveLive(this);
+            UiSystem.For(Kernel.Runtime.Current).RemoveLive(this);
         }
     }
 

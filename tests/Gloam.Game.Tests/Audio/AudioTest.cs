@@ -1,6 +1,7 @@
 using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Kernel;
 using Gloam.Platform.Scenes;
 using Zd.Audio;
 

@@ -1,6 +1,7 @@
 using System.Formats.Nrbf;
 using Gloam.Core;
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Kernel;
 using Gloam.Platform.Storage;
 using Haldrex;
 using Haldrex.Utils;

@@ -33,4 +33,23 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(1, store.GetInt("firstStart"));
         Assert.Equal(3, store.GetInt("gameVersion"));
     }
+
+    // The store cannot be written at all: the run still plays, ends with status 0 and says so in one line.
+    [Theory]
+    [InlineData("prefs.json")]
+    [InlineData("prefs.json.tmp")]
+    public void A_run_whose_store_cannot_be_written_ends_cleanly_with_one_warning(string folderInTheWay)
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, folderInTheWay));
+        var lines = new List<LogLine>();
+        using var sink = EngineLog.AddSink(lines.Add);
+
+        var line = CommandLine.Parse(["--headless", "--frames", "30", "--data-dir", _dir], out _)!;
+
+        Assert.Equal(0, GameLauncher.Run(line));
+        var warning = Assert.Single(lines, l => l.Text.Contains("Progress is not being kept", StringComparison.Ordinal));
+        Assert.Equal(LogKind.Warning, warning.Kind);
+        Assert.Contains(_dir, warning.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain(lines, l => l.Text.Contains("   at ", StringComparison.Ordinal));
+    }
 }

@@ -23,7 +23,7 @@ public sealed class EngineTests : GameTest
             systems.Add(new Watcher(world, slot, seen));
         }
 
-        Engine.AddOneFrameRemovers(systems);
+        WorldOrder.AddOneFrameRemovers(systems);
         systems.Init();
         systems.Run();
         Assert.All(Enumerable.Range(2, 49), slot => Assert.Equal(1, seen[slot]));
@@ -90,7 +90,7 @@ public sealed class EngineTests : GameTest
     {
         MakeEngine(targetFps: 30);
         Host.RunFrame();
-        Assert.Equal(30, Gloam.Platform.Hosting.Time.TargetFrameRate);
+        Assert.Equal(30, Gloam.Platform.Kernel.Time.TargetFrameRate);
         Host.RunFrame();
         Assert.Equal(30, Host.Fake.TargetFrameRate);
     }

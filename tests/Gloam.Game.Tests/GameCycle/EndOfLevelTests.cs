@@ -1,5 +1,6 @@
 using Gloam.Characters;
 using Gloam.Core;
+using Gloam.Flow;
 using Gloam.Meta;
 using Gloam.Platform.Content;
 using Gloam.Platform.Ecs;

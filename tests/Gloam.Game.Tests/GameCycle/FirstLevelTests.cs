@@ -22,7 +22,9 @@ public sealed class FirstLevelTests : GameTest
         Engine.Instance.Enabled = true;
 
         var lobby = Menu.GetController<LobbyController>()!;
-        Assert.True(Host.RunUntil(() => lobby.view!.IsShown && lobby.view.Alpha >= 1f, 600), "the lobby never showed");
+        // The circle takes the pointer until it has opened over the lobby.
+        var circle = Menu.GetController<Gloam.Screens.AdvancedTransitionController>()!;
+        Assert.True(Host.RunUntil(() => lobby.view!.IsShown && lobby.view.Alpha >= 1f && !circle.view!.GameObject.ActiveSelf, 600), "the lobby never showed");
         var round = Engine.Instance!.GetService<SharedData>()!;
         Assert.Equal(GameState.Lobby, round.roundData.gameState);
         Assert.Equal(1, round.roundData.roomIndex);

@@ -11,7 +11,8 @@ public sealed class FrameAllocationTests : GameTest
     {
         Assert.True(GameBoot.StartGame());
         Host.RunFrame();
-        Assert.True(Host.RunUntil(() => Menu.GetController<LobbyController>()!.view!.IsShown, 600));
+        var circle = Menu.GetController<Gloam.Screens.AdvancedTransitionController>()!;
+        Assert.True(Host.RunUntil(() => Menu.GetController<LobbyController>()!.view!.IsShown && !circle.view!.GameObject.ActiveSelf, 600));
         Host.Tap(new Vector2(Host.Fake.ScreenWidth / 2f, Host.Fake.ScreenHeight / 2f));
         Host.RunFrames(240);
         Assert.Equal(GameState.StealthMode, Engine.Instance!.GetService<SharedData>()!.roundData.gameState);

@@ -57,6 +57,7 @@ public sealed class LevelScenesTests : LevelTest
                 var piece = room.Find(part)!.GameObject;
                 Assert.NotNull(piece.GetComponent<BoxRenderer>());
                 Assert.NotNull(piece.GetComponent<BoxCollider>());
+                Assert.Equal(part == "Floor" ? Layers.Ground : Layers.Walls, piece.Layer);
             }
 
             Assert.NotNull(room.Find("Door Place")!.GameObject.GetComponent<DoorMarker>());

@@ -16,7 +16,7 @@ public sealed class LevelSystemTests : GameTest
     {
         _systems = new EcsSystems(_world);
         _systems.Add(new LevelSystem()).Add(_probe);
-        Engine.AddOneFrameRemovers(_systems);
+        WorldOrder.AddOneFrameRemovers(_systems);
         _systems.Inject(_shared);
         _systems.Init();
     }

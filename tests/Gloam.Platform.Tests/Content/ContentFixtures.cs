@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.App;
 using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;
@@ -173,7 +174,7 @@ public sealed class ContentHost : IDisposable
 
         // The shipped documents name the engine's and the game's types too.
         types.RegisterAssembly(typeof(ContentLibrary).Assembly);
-        types.RegisterAssembly(typeof(Gloam.GameBoot).Assembly);
+        types.RegisterAssembly(typeof(Gloam.App.GameBoot).Assembly);
         Library = new ContentLibrary(source, types).Install(Host.Runtime);
         _sink = EngineLog.AddSink(line =>
         {

@@ -37,4 +37,13 @@ public sealed class CommandLineTests
         Assert.Null(CommandLine.Parse(parts, out var error));
         Assert.Contains(reason == "unknown option" ? "needs a value" : reason, error, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void An_empty_data_folder_is_refused_with_a_reason(string value)
+    {
+        Assert.Null(CommandLine.Parse(["--headless", "--data-dir", value], out var error));
+        Assert.Contains("--data-dir needs a folder", error, StringComparison.Ordinal);
+    }
 }

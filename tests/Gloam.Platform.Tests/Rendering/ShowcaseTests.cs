@@ -7,7 +7,7 @@ using Gloam.Platform.Mathematics;
 using Gloam.Platform.Navigation;
 using Gloam.Platform.Physics;
 using Gloam.Platform.Rendering;
-using Gloam.Platform.Rendering.Showcase;
+using Gloam.Platform.DevTools;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Ui;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Ui;
-using Gloam.Platform.Ui.Testing;
+using Gloam.Platform.DevTools;
 
 namespace Gloam.Platform.Tests.Ui;
 

@@ -22,11 +22,11 @@ public sealed class DevReadout : Component
     public static DevReadout Create(UiRoot root)
     {
         var go = GameObject.Create("Dev Readout", root.Transform);
+        go.AddComponent<UiPanel>().Depth = UiDepth.Developer;
         var label = go.AddComponent<UiLabel>();
         label.FontSize = 34;
         label.Size = new Vector2(800f, 48f);
         label.Alignment = TextAlignment.Left;
-        label.Depth = 5000;
         label.Color = new Color(1f, 1f, 0.6f);
         label.Effect = LabelEffect.Outline;
         label.EffectColor = Color.Black;

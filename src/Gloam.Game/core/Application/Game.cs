@@ -1,10 +1,7 @@
-using Gloam.Meta;
 using Gloam.Platform.Framework;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Ui;
-using Gloam.Screens;
-using Gloam.Services;
 
 namespace Gloam.Core;
 
@@ -32,9 +29,6 @@ public sealed class Game : Bootstrapper
     [Inject]
     public TextLoader? TextLoader { get; set; }
 
-    [Inject]
-    public PushNotification? PushNotification { get; set; }
-
     /// <summary>Registers the singletons, in this order.</summary>
     protected override void Configure(InjectionContainer container)
     {
@@ -45,7 +39,7 @@ public sealed class Game : Bootstrapper
         Register(container, GetComponent<GameSceneManager>(), nameof(GameSceneManager));
         Register(container, GetComponent<ResizeScreenHandler>(), nameof(ResizeScreenHandler));
         Register(container, GetComponent<TextLoader>(), nameof(TextLoader));
-        Register(container, GetComponent<PushNotification>(), nameof(PushNotification));
+        Composition?.Configure(container, this);
     }
 
     protected override void Start()
@@ -68,59 +62,24 @@ public sealed class Game : Bootstrapper
         }
 
         FrameworkEngine.Instance.AddScenario(new Menu(), 0);
-        CreateControllers();
+        Composition?.CreateControllers();
 
-        if (Platform.Hosting.Runtime.Current.DevMode && UiRoot is not null)
+        if (Platform.Kernel.Runtime.Current.DevMode && UiRoot is not null)
         {
             DevReadout.Create(UiRoot);
         }
 
-        Menu.GetController<TransitionController>()?.ShowImmediately();
-        Menu.GetController<TouchStickController>()?.SetEnable(false).SetVisible(false);
-
-        if (PushNotification is { IsEnteredFromNotify: true } push)
-        {
-            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Entered from push notify and reward is {0} coins.", push.coinsReward), "[Game]");
-        }
+        Composition?.ShowFirstScreens(this);
     }
 
     protected override void Update() => FrameworkEngine.Instance.Execute();
 
     protected override void FixedUpdate() => FrameworkEngine.Instance.FixedExecute();
 
-    /// <summary>Every screen controller, in the order the screens expect to be created.</summary>
-    public static void CreateControllers()
-    {
-        Menu.Create<TransitionController>();
-        Menu.Create<FlyingCoinsController>();
-        Menu.Create<LobbyController>();
-        Menu.Create<InGameController>();
-        Menu.Create<DebriefingController>();
-        Menu.Create<GameOverController>();
-        Menu.Create<TouchStickController>();
-        Menu.Create<PopupNotifyController>();
-        Menu.Create<FlyingLabelsController>();
-        Menu.Create<HealthBarController>();
-        Menu.Create<LevelProgressController>();
-        Menu.Create<SettingsController>();
-        Menu.Create<UniversalProgressBarController>();
-        Menu.Create<MenuController>();
-        Menu.Create<AdvancedTransitionController>();
-        Menu.Create<DebriefingMinigameController>();
-        Menu.Create<UnlockController>();
-        Menu.Create<RateUsController>();
-        Menu.Create<BaseUpgradeController>();
-        Menu.Create<TutorialController>();
-        Menu.Create<HeroController>();
-        Menu.Create<HeroCollectionController>();
-        Menu.Create<OverlayController>();
-        Menu.Create<DamageController>();
-        Menu.Create<PerksController>();
-        Menu.Create<BossRewardController>();
-        Menu.Create<HorizontalAbilitiesController>();
-    }
+    private static IGameComposition? Composition => Platform.Kernel.Runtime.Current.GetService<IGameComposition>();
 
-    private static void Register<T>(InjectionContainer container, T? instance, string what)
+    /// <summary>Registers one of the scene's singletons; a missing one is an error that names it.</summary>
+    public static void Register<T>(InjectionContainer container, T? instance, string what)
         where T : class
     {
         if (instance is null)

@@ -1,7 +1,4 @@
-using Gloam.Characters;
-using Gloam.Meta;
 using Gloam.Platform.Content;
-using Gloam.Rooms;
 
 namespace Gloam.Core;
 

@@ -11,6 +11,9 @@ public sealed class GameCycleSystem : IEcsInitSystem, IEcsRunSystem
 {
     private readonly EcsWorld _world = null!;
     private readonly SharedData _sharedData = null!;
+
+    /// <summary>The states' entries and exits; without one (a bare world in a test) a switch only records the state.</summary>
+    private readonly IGameFlow? _flow = null;
     private EcsFilter _requests = null!;
 
     public void Init()
@@ -52,64 +55,21 @@ public sealed class GameCycleSystem : IEcsInitSystem, IEcsRunSystem
         else
         {
             EngineLog.Log("GameCycleSystem SWITCH STATE from {0} to {1}", current, wanted);
-            Exit(current);
-            Enter(wanted);
+            if (_flow is null)
+            {
+                _sharedData.roundData.SetSate(wanted);
+            }
+            else
+            {
+                _flow.Exit(current);
+                _flow.Enter(wanted);
+            }
         }
 
         // Every request of this frame is consumed, winners and losers alike.
         for (var i = _requests.Count - 1; i >= 0; i--)
         {
             _world.Del<GameCycleSetStateFlag>(_requests[i]);
-        }
-    }
-
-    private static void Exit(GameState state)
-    {
-        switch (state)
-        {
-            case GameState.Lobby:
-                GameCycleUtility.TransitionFromLobby();
-                break;
-            case GameState.LevelCompleted:
-                GameCycleUtility.TransitionFromLevelCompleted();
-                break;
-            case GameState.None or GameState.Generator or GameState.UpgradeBase or GameState.StealthMode or GameState.AlarmMode or GameState.RoomCleared:
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(state), state, "Not a game state.");
-        }
-    }
-
-    private static void Enter(GameState state)
-    {
-        EngineLog.Log("gameSate ****" + state);
-        switch (state)
-        {
-            case GameState.None:
-                break;
-            case GameState.Generator:
-                GameCycleUtility.TransitionToGenerator();
-                break;
-            case GameState.UpgradeBase:
-                GameCycleUtility.TransitionToUpgradeBase();
-                break;
-            case GameState.Lobby:
-                GameCycleUtility.TransitionToLobby();
-                break;
-            case GameState.StealthMode:
-                GameCycleUtility.TransitionToStealthMode();
-                break;
-            case GameState.AlarmMode:
-                GameCycleUtility.TransitionToAlarmMode();
-                break;
-            case GameState.RoomCleared:
-                GameCycleUtility.TransitionToBattleFinished();
-                break;
-            case GameState.LevelCompleted:
-                GameCycleUtility.TransitionToLevelCompleted();
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(state), state, "Not a game state.");
         }
     }
 }

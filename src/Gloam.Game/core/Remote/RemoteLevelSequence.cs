@@ -50,5 +50,5 @@ public sealed class RemoteLevelSequence : Component
         _tm = new TaskChain().Wait(10f).Call(CheckLevelSequence);
     }
 
-    protected override void Update() => _tm?.Step(Platform.Hosting.Time.DeltaTime);
+    protected override void Update() => _tm?.Step(Platform.Kernel.Time.DeltaTime);
 }

@@ -1,6 +1,4 @@
-using Gloam.Meta;
 using Gloam.Platform.Content;
-using Gloam.Rooms;
 
 namespace Gloam.Core;
 

@@ -114,4 +114,5 @@ public enum TextId
     TripleKill = 118,
     Rampage = 119,
     Massacre = 120,
+    ProgressSetAside = 121,
 }

@@ -1,13 +1,9 @@
-using Gloam.Characters;
-using Gloam.Meta;
 using Gloam.Platform.Content;
 using Gloam.Platform.Ecs;
 using Gloam.Platform.Framework;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Scenes;
-using Gloam.Rooms;
-using Gloam.Services;
 
 namespace Gloam.Core;
 
@@ -16,7 +12,7 @@ namespace Gloam.Core;
 /// every physics step), the services and the game's settings assets. Gameplay reaches it through
 /// <see cref="Instance"/> and <see cref="World"/>.
 /// </summary>
-public sealed partial class Engine : Component
+public sealed class Engine : Component
 {
     /// <summary>The text table service.</summary>
     public TextLoader? textLoader;
@@ -46,6 +42,8 @@ public sealed partial class Engine : Component
     private EcsSystems? _fixedSystems;
     private SharedData? _sharedData;
     private RemoteData? _remoteData;
+    private IGameComposition? _composition;
+    private IGameFlow? _flow;
 
     /// <summary>Raised once both system lists exist; actors that woke earlier bind here.</summary>
     public static event Action? OnWorldCreated;
@@ -59,6 +57,9 @@ public sealed partial class Engine : Component
 
     /// <summary>The update list (none before the first frame).</summary>
     public EcsSystems? UpdateSystems => _systems;
+
+    /// <summary>The game-state flow that the cycle system runs (none before the first frame).</summary>
+    public IGameFlow? Flow => _flow;
 
     /// <summary>The fixed-step list (none before the first frame).</summary>
     public EcsSystems? FixedSystems => _fixedSystems;
@@ -115,6 +116,12 @@ public sealed partial class Engine : Component
 
     protected override void Start()
     {
+        _composition = Runtime.Current.GetService<IGameComposition>();
+        if (_composition is null)
+        {
+            EngineLog.LogWarning("Engine: the game's composition is not installed (GameBoot.Prepare); the world runs no systems.");
+        }
+
         CheckSettings();
         asyncPooler?.Init();
         CreateWorld();
@@ -163,6 +170,7 @@ public sealed partial class Engine : Component
         _remoteData = new RemoteData { startInterstitialFromLevel = 1 };
         AddService(_remoteData);
 
+        _flow = _composition?.CreateFlow(this);
         InitUpdateSystems(_systems);
         InitFixedSystems(_fixedSystems);
 
@@ -171,12 +179,15 @@ public sealed partial class Engine : Component
 
     private void InitUpdateSystems(EcsSystems systems)
     {
-        foreach (var system in CreateUpdateSystems())
+        if (_composition is not null)
         {
-            systems.Add(system);
-        }
+            foreach (var system in _composition.CreateUpdateSystems())
+            {
+                systems.Add(system);
+            }
 
-        AddOneFrameRemovers(systems);
+            _composition.AddOneFrameRemovers(systems);
+        }
 
         Offer(systems, GetSettings<GameConfiguration>(), typeof(GameConfiguration));
         systems.Inject(settings, typeof(List<SettingsAsset>));
@@ -187,6 +198,7 @@ public sealed partial class Engine : Component
         systems.Inject(saveBox);
         systems.Inject(_remoteData!);
         Offer(systems, asyncPooler, typeof(AsyncPooler));
+        Offer(systems, _flow, typeof(IGameFlow));
         foreach (var asset in settings)
         {
             if (asset is not null)
@@ -197,15 +209,27 @@ public sealed partial class Engine : Component
 
         systems.Init();
 
-        if (systems.Systems[0] is DebugSystem debug)
+        // Systems that are services (the debug tools) are reached through the world root too; one that
+        // registered itself while it initialised keeps its place.
+        foreach (var system in systems.Systems)
         {
-            AddService(debug);
+            if (system is IService service && !_services.Contains(service))
+            {
+                AddService(service);
+            }
         }
     }
 
     private void InitFixedSystems(EcsSystems systems)
     {
-        systems.Add(new CharacterMoveSystem());
+        if (_composition is not null)
+        {
+            foreach (var system in _composition.CreateFixedSystems())
+            {
+                systems.Add(system);
+            }
+        }
+
         systems.Inject(settings, typeof(List<SettingsAsset>));
         Offer(systems, soundManager, typeof(Zd.Audio.SoundManager));
         systems.Inject(_sharedData!);
@@ -236,7 +260,7 @@ public sealed partial class Engine : Component
             }
         }
 
-        foreach (var required in RequiredSettings)
+        foreach (var required in _composition?.RequiredSettings ?? [])
         {
             if (!seen.Contains(required))
             {
@@ -246,15 +270,4 @@ public sealed partial class Engine : Component
     }
 
     private string GetFirstName(Type type) => settings.First(a => a.GetType() == type).Name;
-
-    /// <summary>The settings assets that code looks up with <see cref="GetSettings{T}"/>.</summary>
-    public static readonly Type[] RequiredSettings =
-    [
-        typeof(GameConfiguration),
-        typeof(GeneratorData),
-        typeof(BaseUpgrades),
-        typeof(AlarmData),
-        typeof(PerksData),
-        typeof(ReinforcementSettings),
-    ];
 }

@@ -21,7 +21,7 @@ public sealed class HorizontalAbilitiesController : ScreenController<HorizontalA
     {
         get
         {
-            if (Platform.Hosting.Runtime.Current.DevMode)
+            if (Platform.Kernel.Runtime.Current.DevMode)
             {
                 return true;
             }

@@ -1,42 +1,87 @@
 using Gloam.Core;
+using Gloam.Platform.Logging;
+using Gloam.Platform.Mathematics;
 
 namespace Gloam.Screens;
 
-/// <summary>The transition's one-shot callback.</summary>
-public delegate void TransitionControllerDelegate();
-
-/// <summary>The full-screen fade cover over scene changes.</summary>
+/// <summary>
+/// The fade cover over every scene swap and every jump between rooms. The game starts covered
+/// (<see cref="ShowImmediately"/>); a show fades in and, once covered, raises <c>EventShowComplete</c> and runs
+/// the one-shot callback, so the caller swaps scenes unseen; a hide fades out the same way. A hide kills a
+/// show that has not finished: the show's event and callback wait for the next show that does.
+/// </summary>
 public sealed class TransitionController : ScreenController<TransitionController, TransitionView>
 {
-    /// <summary>The one-shot callback run at the end of the next <see cref="Show(float)"/>; room transitions set it right after calling Show.</summary>
-    public TransitionControllerDelegate? finishShowingCallback;
-
-    /// <summary>Sets the one-shot callback run when the next show has covered the screen.</summary>
-    public TransitionController OnShowComplete(TransitionControllerDelegate callback)
-    {
-        finishShowingCallback = callback;
-        return this;
-    }
-
     public override void Show() => Show(0f);
 
-    /// <summary>Covers the screen: after <paramref name="aDelay"/> seconds fades the cover in over 0.25 s.</summary>
+    /// <summary>Covers the screen: uncovered for <paramref name="aDelay"/> seconds, then a 0.25 s fade in.</summary>
     public TransitionController Show(float aDelay)
     {
-        view?.Cover(aDelay, () =>
-        {
-            OnViewShown();
-            var callback = finishShowingCallback;
-            finishShowingCallback = null;
-            callback?.Invoke();
-        });
+        view?.OnShowComplete(OnViewShown).Show(aDelay);
         return this;
     }
 
-    /// <summary>Covers the screen at once at full opacity, with no fade and no completion events.</summary>
+    /// <summary>Uncovers the screen with a 0.25 s fade out, and hides the tutorial's masks.</summary>
+    public override void Hide()
+    {
+        view?.OnHideComplete(OnViewHidden).Hide();
+        MaskContorler.mask_instance?.hide();
+    }
+
+    /// <summary>Covers at once at full opacity, with no event or callback; a running fade goes on along its own course.</summary>
     public TransitionController ShowImmediately()
     {
         view?.ShowImmediately();
         return this;
+    }
+
+    /// <summary>Fades the cover's spinner in or out.</summary>
+    public TransitionController ShowPreloader(bool aVisible)
+    {
+        if (Preloader() is { } preloader)
+        {
+            if (aVisible)
+            {
+                preloader.Show(true);
+            }
+            else
+            {
+                preloader.Hide(true);
+            }
+        }
+
+        return this;
+    }
+
+    /// <summary>Shows or hides the cover's spinner at once.</summary>
+    public TransitionController ShowPreloaderImmediately(bool aVisible)
+    {
+        if (Preloader() is { } preloader)
+        {
+            if (aVisible)
+            {
+                preloader.Show(false);
+            }
+            else
+            {
+                preloader.Hide(false);
+            }
+        }
+
+        return this;
+    }
+
+    /// <summary>Sets the cover's colour, alpha included.</summary>
+    public TransitionController SetColor(Color color)
+    {
+        view?.SetBackgroundColor(color);
+        return this;
+    }
+
+    private PreloaderView? Preloader()
+    {
+        var preloader = view?.preloader;
+        Log.Assert(preloader is not null, "No preloader in the Transition screen.");
+        return preloader;
     }
 }

@@ -30,6 +30,9 @@ public enum SpriteShape
     /// <summary>A red flag on a pole.</summary>
     Flag,
 
+    /// <summary>A video camera, white for tinting (the icon of buttons that play a rewarded video).</summary>
+    Video,
+
     /// <summary>The magenta square of a sprite that does not exist.</summary>
     Placeholder,
 }
@@ -61,6 +64,7 @@ public static class ProceduralSprites
             SpriteShape.Coin => Layers(name, 128, 128, CoinLayers),
             SpriteShape.Hand => Layers(name, 128, 128, HandLayers),
             SpriteShape.Flag => Layers(name, 128, 128, FlagLayers),
+            SpriteShape.Video => Fill(name, 128, 128, SpriteBorder.None, (p, _) => (Video(p), Color.White)),
             _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no drawing for this shape"),
         };
     }
@@ -96,6 +100,18 @@ public static class ProceduralSprites
         var wave = MathF.Sin((p.X + 40f) * 0.09f) * 5f;
         var cloth = RoundBox(p - new Vector2(6f, 30f + wave), new Vector2(46f, 26f), 4f);
         return [(pole, new Color(0.55f, 0.55f, 0.6f)), (cloth, new Color(0.9f, 0.2f, 0.2f))];
+    }
+
+    /// <summary>A camera body with its lens widening to the right; distance in pixels.</summary>
+    private static float Video(Vector2 p)
+    {
+        var body = RoundBox(p - new Vector2(-14f, 0f), new Vector2(36f, 28f), 10f);
+
+        // The lens: a trapezoid from x 24 to 60, 10 px high at the body and 28 px at its far edge.
+        const float Slope = 18f / 36f;
+        var side = (MathF.Abs(p.Y) - 10f - ((p.X - 24f) * Slope)) / MathF.Sqrt(1f + (Slope * Slope));
+        var lens = MathF.Max(MathF.Max(24f - p.X, p.X - 60f), side);
+        return MathF.Min(body, lens);
     }
 
     /// <summary>Index finger up, palm below, thumb to the left; distance in pixels.</summary>

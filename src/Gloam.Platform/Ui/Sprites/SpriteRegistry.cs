@@ -56,7 +56,7 @@ public sealed class SpriteAsset
 
 /// <summary>
 /// Sprites by name. Most are drawn by code (rounded rectangles, circles, rings, a circular hole mask, stars,
-/// coins, a hand, flags); a PNG named after a sprite in the override folder (content/sprites/NAME.png) takes
+/// coins, a hand, flags, a video camera); a PNG named after a sprite in the override folder (content/sprites/NAME.png) takes
 /// its place, keeping the drawn sprite's border. An unknown name resolves to a magenta placeholder and logs one
 /// warning per name.
 /// </summary>
@@ -81,6 +81,7 @@ public sealed class SpriteRegistry
         RegisterShape("coin", SpriteShape.Coin);
         RegisterShape("hand", SpriteShape.Hand);
         RegisterShape("flag", SpriteShape.Flag);
+        RegisterShape("video", SpriteShape.Video);
     }
 
     /// <summary>Folder of PNG overrides, one file per sprite name; null for none.</summary>

@@ -1,0 +1,85 @@
+using Gloam.Platform.Content;
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Logging;
+using Gloam.Platform.DevTools;
+
+namespace Gloam.App;
+
+/// <summary>What the game loads when a host starts.</summary>
+public static class GameBoot
+{
+    /// <summary>The scene that holds the application and world roots for the whole run.</summary>
+    public const string GameScene = "Game";
+
+    public static void Start(GameHost host, CommandLine commandLine)
+    {
+        if (commandLine.Scene is { } scene)
+        {
+            // Showcases are developer tools; players asking for one get the game.
+            if (!commandLine.Dev)
+            {
+                EngineLog.LogWarning($"--scene {scene} needs --dev; starting the game instead.");
+            }
+            else
+            {
+                // Showcase documents name the engine's types (and may name the game's).
+                Prepare();
+                if (Showcases.TryOpen(scene, host.Runtime))
+                {
+                    return;
+                }
+            }
+        }
+
+        Services.DevOptions.AutoStart = commandLine.Dev && commandLine.AutoStart;
+        if (StartGame() && commandLine.Dev)
+        {
+            ApplyRemoteOverrides(commandLine.RemoteOverrides);
+        }
+    }
+
+    /// <summary>Developer overrides of remote values: each key must name a remote entry.</summary>
+    public static void ApplyRemoteOverrides(IReadOnlyList<KeyValuePair<string, string>> overrides)
+    {
+        foreach (var (key, value) in overrides)
+        {
+            if (Enum.TryParse<Core.AbTestId>(key, ignoreCase: false, out var id) && Enum.IsDefined(id) && !char.IsDigit(key[0]))
+            {
+                Core.RemoteConfig.Current?.SetDebugKey(id, value);
+            }
+            else
+            {
+                EngineLog.LogWarning($"--remote {key}: no remote entry has that name; it is ignored.");
+            }
+        }
+    }
+
+    /// <summary>Registers the game's types and views with the content layer and loads the scene "Game" in place.</summary>
+    public static bool StartGame()
+    {
+        Prepare();
+        if (ContentLibrary.Current.Errors.Count > 0)
+        {
+            EngineLog.LogWarning($"The content has {ContentLibrary.Current.Errors.Count} problem(s); see the errors above.");
+        }
+
+        if (Runtime.Current.Scenes.LoadScene(GameScene) is null)
+        {
+            EngineLog.Fatal($"The scene \"{GameScene}\" could not be loaded; the game cannot start.");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Makes the game's component and settings types known to documents, and the screens' views to resources.</summary>
+    public static void Prepare()
+    {
+        var library = ContentLibrary.Current;
+        library.Types.RegisterAssembly(typeof(Platform.Scenes.Component).Assembly);
+        library.Types.RegisterAssembly(typeof(GameBoot).Assembly);
+        ScreenViews.Register();
+        Screens.GameSprites.Register(Platform.Ui.UiSystem.For(Runtime.Current).Sprites);
+        GameComposition.Install(Runtime.Current);
+    }
+}

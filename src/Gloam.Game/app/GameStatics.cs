@@ -1,0 +1,28 @@
+using Gloam.Core;
+using Gloam.Screens;
+using Gloam.Services;
+
+namespace Gloam.App;
+
+/// <summary>
+/// The few statics the game's rules name (the world root, the remote configuration, the statistics fields,
+/// the ads wrapper, cached lookups), reset in one place so a new game in the same process starts clean.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+        Engine.ResetStatics();
+        RemoteConfig.ResetStatics();
+        SceneReferences.ResetStatics();
+        EventContrl.ResetStatics();
+        AdWrapper.ResetStatics();
+        StatsWrapper.Tracked.Clear();
+        DevOptions.AutoStart = false;
+        Core.Behaviours.Settings.ResetStatics();
+        MaskContorler.ResetStatics();
+        Haldrex.SoundManager.ResetStatics();
+        Haldrex.AppData.ResetStatics();
+        Zd.Audio.SoundManager.ResetStatics();
+    }
+}

@@ -1,0 +1,65 @@
+using Gloam.Core;
+using Gloam.Meta;
+using Gloam.Platform.Content;
+using Gloam.Platform.Scenes;
+using Gloam.Screens;
+
+namespace Gloam.App;
+
+/// <summary>
+/// The views of the screens, each registered under its resource path ("UI/LobbyView/LobbyView") with its depth
+/// and its builder. Listed bottom to top, as <see cref="UiDepth"/> stacks them. A view whose screen has no
+/// layout of its own yet is a plain layer, or a dimmer that takes the pointer for a modal screen.
+/// </summary>
+public static class ScreenViews
+{
+    /// <summary>Registers every view's builder with the running game's resources.</summary>
+    public static void Register()
+    {
+        View(UiDepth.TouchStick, ViewKit.LayerView<TouchStickView>);
+        View(UiDepth.WorldBars, ViewKit.LayerView<HealthBarView>);
+        View(UiDepth.WorldBars, ViewKit.LayerView<UniversalProgressBarView>);
+        View(UiDepth.FlyingLabels, ViewKit.LayerView<FlyingLabelsView>);
+        View(UiDepth.Hud, ViewKit.LayerView<InGameView>);
+        View(UiDepth.LevelProgress, ViewKit.LayerView<LevelProgressView>);
+        View(UiDepth.Overlay, ViewKit.LayerView<OverlayView>);
+        View(UiDepth.DamageFlash, ViewKit.LayerView<DamageView>);
+
+        View(UiDepth.MetaScreens, ViewKit.LayerView<LobbyView>);
+        View(UiDepth.MetaScreens, ViewKit.ModalView<MenuView>);
+        View(UiDepth.MetaScreens, ViewKit.ModalView<HeroCollectionView>);
+        View(UiDepth.MetaScreens, ViewKit.ModalView<HeroView>);
+        View(UiDepth.MetaScreens, ViewKit.ModalView<BaseUpgradeView>);
+        View(UiDepth.MetaScreens, ViewKit.ModalView<PerksView>);
+        View(UiDepth.MetaScreens, ViewKit.ModalView<HorizontalAbilitiesView>);
+
+        View(UiDepth.Popups, ViewKit.ModalView<DebriefingView>);
+        View(UiDepth.Popups, ViewKit.ModalView<DebriefingMinigameView>);
+        View(UiDepth.Popups, ViewKit.ModalView<GameOverView>);
+        View(UiDepth.Popups, ViewKit.ModalView<BossRewardView>);
+        View(UiDepth.Popups, ViewKit.ModalView<UnlockView>);
+        View(UiDepth.Popups, ViewKit.ModalView<RateUsView>);
+        View(UiDepth.Popups, ViewKit.LayerView<PopupNotifyView>);
+
+        View(UiDepth.Settings, ViewKit.ModalView<SettingsView>);
+        View(UiDepth.FlyingCoins, ViewKit.LayerView<FlyingCoinsView>);
+        View(UiDepth.Tutorial, ViewKit.LayerView<TutorialView>);
+        View(UiDepth.Transition, TransitionViewBuilder.Build);
+        Resources.Register(TransitionViewBuilder.DotPath, TransitionViewBuilder.BuildDot);
+        View(UiDepth.AdvancedTransition, AdvancedTransitionViewBuilder.Build);
+    }
+
+    /// <summary>Registers a view's builder: it gets the view's root (inactive, its panel at the depth) and adds the view.</summary>
+    private static void View<TView>(int depth, Func<GameObject, TView> build)
+        where TView : ScreenView
+    {
+        var name = typeof(TView).Name;
+        Resources.Register("UI/" + name + "/" + name, () =>
+        {
+            var root = ViewKit.Root(name, depth);
+            build(root);
+            root.SetActive(true);
+            return root;
+        });
+    }
+}

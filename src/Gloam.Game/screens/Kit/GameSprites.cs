@@ -1,0 +1,82 @@
+using Gloam.Platform.Mathematics;
+using Gloam.Platform.Ui;
+
+namespace Gloam.Screens;
+
+/// <summary>
+/// The game's sprite names, all registered here, each drawn from one of the toolkit's shapes (tinted where the
+/// code switches a sprite by name, not by colour). A PNG of the same name in content/sprites replaces any of them.
+/// </summary>
+public static class GameSprites
+{
+    /// <summary>Plain sprite of full-screen backgrounds (overlays, flashes), tinted by its widget.</summary>
+    public const string UniversalBackground = "universal_bg";
+
+    /// <summary>The icon of buttons that play a rewarded video.</summary>
+    public const string VideoIcon = "btn_icon_video";
+
+    /// <summary>The spinner of a button that waits for its ad.</summary>
+    public const string Spinner = "btn_spinner";
+
+    /// <summary>One dot of the cover's loading spinner.</summary>
+    public const string PreloaderDot = "preloader_dot";
+
+    /// <summary>The circle transition's mask: opaque with a round hole.</summary>
+    public const string HoleMask = "hole_mask";
+
+    /// <summary>The sliced sprite of every button.</summary>
+    public const string Button = "rounded";
+
+    private static readonly Color Blue = new(0.25f, 0.55f, 0.95f);
+    private static readonly Color Red = new(0.9f, 0.28f, 0.25f);
+
+    public static void Register(SpriteRegistry sprites)
+    {
+        sprites.RegisterAlias(UniversalBackground, "white");
+        sprites.RegisterAlias(VideoIcon, "video");
+        sprites.RegisterAlias(Spinner, "ring");
+        sprites.RegisterAlias(PreloaderDot, "circle");
+
+        // Room strip and reward widgets.
+        sprites.RegisterAlias("btn_icon_boss", "star");
+        sprites.RegisterAlias("btn_icon_pouch", "coin");
+        sprites.RegisterAlias("defaultSkin", "circle");
+
+        // Name flags of the health bars: "flag_small_" and the flag's name in lower case.
+        foreach (var flag in (string[])["chn", "deu", "eng", "fra", "kor"])
+        {
+            sprites.RegisterAlias("flag_small_" + flag, "flag");
+        }
+
+        // The rating popup and the reward icons switch these by name, so their colour is in the sprite.
+        Tinted(sprites, "btn_star_active", "star", ColorData.WARNING);
+        Tinted(sprites, "btn_star_inactive", "star", new Color(0.45f, 0.47f, 0.52f));
+        Tinted(sprites, "equipment_frame_blue", "rounded", Blue);
+        Tinted(sprites, "equipment_frame_red", "rounded", Red);
+        Tinted(sprites, "stage_character_bg_blue", "rounded_large", Blue);
+        Tinted(sprites, "stage_character_bg_red", "rounded_large", Red);
+    }
+
+    /// <summary>Registers a copy of a drawn sprite multiplied by a colour.</summary>
+    private static void Tinted(SpriteRegistry sprites, string name, string shape, Color tint) =>
+        sprites.Register(name, () =>
+        {
+            var source = sprites.Resolve(shape);
+            if (source.Pixels is not { } pixels)
+            {
+                return source;
+            }
+
+            var (r, g, b, _) = tint.ToBytes();
+            var copy = new byte[pixels.Length];
+            for (var i = 0; i < pixels.Length; i += 4)
+            {
+                copy[i] = (byte)(pixels[i] * r / 255);
+                copy[i + 1] = (byte)(pixels[i + 1] * g / 255);
+                copy[i + 2] = (byte)(pixels[i + 2] * b / 255);
+                copy[i + 3] = pixels[i + 3];
+            }
+
+            return new SpriteAsset(name, source.Width, source.Height, source.Border, copy);
+        });
+}

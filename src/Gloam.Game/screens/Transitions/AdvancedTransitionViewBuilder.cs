@@ -1,0 +1,58 @@
+using System.Numerics;
+using Gloam.Platform.Mathematics;
+using Gloam.Platform.Scenes;
+using Gloam.Platform.Ui;
+
+namespace Gloam.Screens;
+
+/// <summary>
+/// The circle's layout: "hole_mask" in the middle of the mask container, framed by four large filled rectangles
+/// of its colour, so the cover reaches every edge of the screen at every scale; a plain cover above them for the
+/// closed state; and a full-screen widget under all that takes the pointer.
+/// </summary>
+public static class AdvancedTransitionViewBuilder
+{
+    /// <summary>The mask sprite's side; at the open scale (10) its hole is wider than any screen's diagonal.</summary>
+    public const float MaskSize = 420f;
+
+    /// <summary>How far the frame reaches past the mask sprite: past the screen's edge even at the closed scale.</summary>
+    private const float FrameReach = 500_000f;
+
+    /// <summary>The frame overlaps the mask sprite's opaque border, so no seam shows between them.</summary>
+    private const float Overlap = 12f;
+
+    public static AdvancedTransitionView Build(GameObject root)
+    {
+        ViewKit.Layer(root);
+        root.AddComponent<UiCollider>();
+        var color = ColorData.BG_DARK;
+
+        var container = GameObject.Create("MaskContainer", root.Transform).AddComponent<Widget>();
+        container.Size = new Vector2(MaskSize, MaskSize);
+        var hole = ViewKit.Sprite(container.Transform, "Mask", GameSprites.HoleMask, Vector2.Zero, new Vector2(MaskSize, MaskSize), color);
+
+        var half = MaskSize / 2f;
+        var reach = (half - Overlap) + (FrameReach / 2f);
+        var wide = new Vector2(MaskSize + (2f * FrameReach), FrameReach);
+        var tall = new Vector2(FrameReach, MaskSize);
+        UiSprite[] frame =
+        [
+            ViewKit.Sprite(container.Transform, "FrameTop", "white", new Vector2(0f, reach), wide, color),
+            ViewKit.Sprite(container.Transform, "FrameBottom", "white", new Vector2(0f, -reach), wide, color),
+            ViewKit.Sprite(container.Transform, "FrameLeft", "white", new Vector2(-reach, 0f), tall, color),
+            ViewKit.Sprite(container.Transform, "FrameRight", "white", new Vector2(reach, 0f), tall, color),
+        ];
+
+        var top = ViewKit.Sprite(root.Transform, "TopBackground", "white", Vector2.Zero, new Vector2(UiRoot.ReferenceWidth, UiRoot.ReferenceHeight), color);
+        top.SetAnchor(root, -10, 10, 10, -10);
+        top.Depth = 10;
+        top.GameObject.SetActive(false);
+
+        var view = root.AddComponent<AdvancedTransitionView>();
+        view.maskContainer = container;
+        view.maskBackground = hole;
+        view.maskFrame = frame;
+        view.topBackground = top;
+        return view;
+    }
+}
