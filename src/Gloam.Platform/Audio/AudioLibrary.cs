@@ -54,6 +54,9 @@ public sealed class AudioLibrary : SettingsAsset
 
     public bool ContainMusic(string musicName) => Find(music, musicName) is not null;
 
+    /// <summary>The sound-effect entry whose clip reference has the same asset id, or none.</summary>
+    public AudioClipItem? FindByReference(AssetReference? clipReference) => clipReference is null ? null : Find(sounds, clipReference);
+
     public void GetSoundClip(string soundName, Action<AudioClip?> callback) => GetAudioClip(soundName, sounds, callback);
 
     public void GetSoundClip(AssetReference? clipReference, Action<AudioClip?> callback) => GetAudioClip(clipReference, sounds, callback);

@@ -12,7 +12,7 @@ public interface IContentSource
     /// <summary>The file's text; throws <see cref="IOException"/> when it cannot be read.</summary>
     string ReadText(string relativePath);
 
-    /// <summary>The file on disk, or null when the source is not a folder.</summary>
+    /// <summary>The file on disk, or null when the source is not a folder; throws <see cref="IOException"/> for a path outside the content.</summary>
     string? FullPathOf(string relativePath);
 
     /// <summary>The file's bytes (sound files); throws <see cref="IOException"/> when it cannot be read.</summary>
@@ -43,9 +43,21 @@ public sealed class DirectoryContentSource(string root) : IContentSource
         return files;
     }
 
+    public bool Exists => Directory.Exists(Root);
+
     public string ReadText(string relativePath) => File.ReadAllText(FullPathOf(relativePath));
 
-    public string FullPathOf(string relativePath) => Path.Combine(Root, relativePath);
+    /// <summary>The file on disk; a path that leads out of the content folder ("../", an absolute path) is refused.</summary>
+    public string FullPathOf(string relativePath)
+    {
+        var full = Path.GetFullPath(Path.Combine(Root, relativePath));
+        if (Path.IsPathRooted(relativePath) || !full.StartsWith(Path.TrimEndingDirectorySeparator(Root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new IOException($"'{relativePath}' is outside the content folder {Root}");
+        }
+
+        return full;
+    }
 
     public byte[] ReadBytes(string relativePath) => File.ReadAllBytes(FullPathOf(relativePath));
 }

@@ -74,7 +74,7 @@ public sealed partial class SceneManager
         var library = ContentLibrary.Current;
         if (!library.HasScene(name))
         {
-            EngineLog.LogError($"No scene named '{name}' in the content; nothing was loaded.");
+            EngineLog.LogError(library.NoSceneMessage(name) + "; nothing was loaded.");
             operation.Finish(null);
             return operation;
         }

@@ -76,9 +76,9 @@ public sealed class LevelManager : Component
     /// <summary>Loads the level at that index of the preset; an index out of range is clamped, with a warning.</summary>
     public LevelManager LoadLevel(int aLevelIndex)
     {
-        if (ClampLevelIndex(aLevelIndex) is { } index)
+        if (ClampLevelIndex(aLevelIndex) is { } index && SceneNameAt(index) is { } sceneName)
         {
-            LoadLevel(levelsPreset!.levels[index].sceneName);
+            LoadLevel(sceneName);
         }
 
         return this;
@@ -133,9 +133,9 @@ public sealed class LevelManager : Component
     /// <summary>Unloads the loader's current scene, then loads the level at that index (clamped, with a warning).</summary>
     public LevelManager UnloadCurrentAndLoad(int aLevelIndex)
     {
-        if (ClampLevelIndex(aLevelIndex) is { } index)
+        if (ClampLevelIndex(aLevelIndex) is { } index && SceneNameAt(index) is { } sceneName)
         {
-            UnloadCurrentAndLoad(levelsPreset!.levels[index].sceneName);
+            UnloadCurrentAndLoad(sceneName);
         }
 
         return this;
@@ -276,6 +276,18 @@ public sealed class LevelManager : Component
         var clamped = Math.Clamp(index, 0, total - 1);
         Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level {0} is loaded in its place.", clamped), Sender);
         return clamped;
+    }
+
+    // An entry without a scene is named with its list and place, not as a scene called ''.
+    private string? SceneNameAt(int index)
+    {
+        if (levelsPreset!.levels[index] is { sceneName: { Length: > 0 } name })
+        {
+            return name;
+        }
+
+        Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level list '{0}', level {1}: no scene name; nothing is loaded.", levelsPreset.Name, index), Sender);
+        return null;
     }
 
     private int IndexOf(string sceneName)

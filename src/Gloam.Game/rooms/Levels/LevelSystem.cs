@@ -23,6 +23,9 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
     private EcsFilter _savePoints = null!;
     private EcsFilter _levels = null!;
 
+    // Level scenes and lists already checked this run: a level played again is not checked again.
+    private readonly HashSet<string> _checkedContent = new(StringComparer.Ordinal);
+
     public void Init()
     {
         _gameInit = _world.Filter<GameInitFlag>().End();
@@ -74,6 +77,11 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
 
     private void StartLevel()
     {
+        if (Engine.Instance?.levelManager is { } levels)
+        {
+            LevelContentCheck.ReportLoadedLevel(levels, _checkedContent);
+        }
+
         var savedRoomIndex = SaveBoxLoader.Load().roomIndex;
         var startRoom = 1;
         foreach (var entity in _savePoints)
