@@ -57,7 +57,7 @@ public sealed class GameComposition : IGameComposition
 
         if (game.GetComponent<PushNotification>() is { IsEnteredFromNotify: true } push)
         {
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Entered from push notify and reward is {0} coins.", push.coinsReward), "[Game]");
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Entered from push notify and reward is {0} coins.", push.CoinsReward), "[Game]");
         }
     }
 }

@@ -63,6 +63,9 @@ public abstract class GameHost : IDisposable
             var modules = runtime.Modules;
             var components = runtime.Components;
 
+            // Focus changes arrive between frames, before this frame's input.
+            AppLifecycle.For(runtime).SetFocus(_backend.HasFocus);
+
             // 1
             runtime.Input.BeginFrame();
             _backend.PollInput(runtime.Input);
@@ -131,7 +134,8 @@ public abstract class GameHost : IDisposable
     public void Run(int? maxFrames = null)
     {
         var frames = 0;
-        while (!_backend.ShouldClose && !ExitRequested && (maxFrames is null || frames < maxFrames))
+        var lifecycle = AppLifecycle.For(Runtime);
+        while (!_backend.ShouldClose && !ExitRequested && !lifecycle.QuitRequested && (maxFrames is null || frames < maxFrames))
         {
             RunFrame();
             frames++;
@@ -156,6 +160,8 @@ public abstract class GameHost : IDisposable
         Runtime.MakeCurrent();
         try
         {
+            // Listeners of the quit notice may still write to the store; it is flushed after them.
+            AppLifecycle.For(Runtime).Quit();
             Runtime.Scenes.UnloadAllAndCreate("Closed");
             Runtime.Store.Flush();
         }

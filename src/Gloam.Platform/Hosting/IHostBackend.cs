@@ -14,6 +14,9 @@ public interface IHostBackend : IDisposable
 
     int ScreenHeight { get; }
 
+    /// <summary>Whether the game has the player's focus (the window is focused).</summary>
+    bool HasFocus => true;
+
     /// <summary>Real seconds since the last frame.</summary>
     float ReadFrameTime();
 

@@ -35,7 +35,6 @@ public sealed class MigrationTests : GameTest
     [Fact]
     public void A_first_start_seeds_the_record_reports_once_and_writes_it()
     {
-        StatsWrapper.Tracked.Clear();
         Wake();
         var box = SaveBoxLoader.Load(Store);
         Assert.True(box.firstStart);
@@ -50,7 +49,7 @@ public sealed class MigrationTests : GameTest
         Assert.Contains(Lines, l => l.Text == "ValidateSaveBoxData saveBox.gameVersion = 0 gameInitData.gameVersion = 3");
 
         Wake();
-        Assert.Single(StatsWrapper.Tracked, t => t == "GameStarted");
+        Assert.Single(Lines, l => l.Text == "SentFirstStartEvent");
     }
 
     private void Wake()
