@@ -35,6 +35,11 @@ public sealed class LevelManager : Component
     /// <summary>Raised after every level load.</summary>
     public event Action? EventFinishLoading;
 
+    /// <summary>Raised by the level system when the room strip changes; the level-progress screen shows it.</summary>
+    public event Action<RoomStripChange>? RoomStripChanged;
+
+    public void RaiseRoomStripChanged(RoomStripChange change) => RoomStripChanged?.Invoke(change);
+
     /// <summary>Position of the last requested level scene in the preset; -1 when its name is not in it (or before any request).</summary>
     public int currentLevelIndex { get; private set; } = -1;
 
