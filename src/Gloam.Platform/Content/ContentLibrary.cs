@@ -47,6 +47,7 @@ public sealed class ContentLibrary
         Types = types ?? new ContentTypeRegistry();
         _sink = new ErrorSink(_errors);
         _compiledForVersion = Types.Version;
+        _loaders[typeof(Audio.AudioClip)] = Audio.AudioClipDocument.Load;
         Scan();
     }
 
@@ -90,6 +91,12 @@ public sealed class ContentLibrary
         runtime.SetService(this);
         return this;
     }
+
+    /// <summary>Why a scene cannot be found, saying where content was looked for.</summary>
+    public string NoSceneMessage(string name) =>
+        Source is DirectoryContentSource { Exists: false } folder
+            ? $"No scene named '{name}': the content folder {folder.Root} does not exist (content is looked for in 'content' beside the game)"
+            : $"No scene named '{name}' in the content at {Source.Description}";
 
     public bool HasAddress(string address) => _byAddress.ContainsKey(address);
 
@@ -292,7 +299,7 @@ public sealed class ContentLibrary
 
         if (!_scenesByName.TryGetValue(name, out var entry))
         {
-            EngineLog.LogError($"No scene named '{name}' in the content.");
+            EngineLog.LogError(NoSceneMessage(name) + ".");
             return null;
         }
 

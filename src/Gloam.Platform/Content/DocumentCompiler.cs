@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
@@ -100,7 +101,7 @@ internal sealed class DocumentCompiler
             }
 
             var value = CompileValue(property.Value, field.FieldType, objectPath, property.Name);
-            if (value is not null)
+            if (value is not null && InRange(field, value, objectPath, property.Name))
             {
                 values.Add(new FieldValue(field, value));
             }
@@ -489,7 +490,12 @@ internal sealed class DocumentCompiler
             case ValueKind.Float:
                 if (element.ValueKind == JsonValueKind.Number)
                 {
-                    var number = element.GetDouble();
+                    // A number past the field's range would load as infinity and spread through the game.
+                    if (!TryReadFloat(element, type == typeof(float), out var number))
+                    {
+                        return WrongKind(element, $"a number that fits a {type.Name}", objectPath, field);
+                    }
+
                     return new ConstantValue(type == typeof(float) ? (object)(float)number : number);
                 }
 
@@ -563,7 +569,7 @@ internal sealed class DocumentCompiler
             }
 
             var value = CompileValue(property.Value, inner.FieldType, objectPath, name);
-            if (value is not null)
+            if (value is not null && InRange(inner, value, objectPath, name))
             {
                 values.Add(new FieldValue(inner, value));
             }
@@ -572,22 +578,33 @@ internal sealed class DocumentCompiler
         return values;
     }
 
+    // A field that declares its range refuses a value outside it; the field keeps its default.
+    private bool InRange(FieldInfo field, ValueModel value, string? objectPath, string name)
+    {
+        if (value is not ConstantValue constant || field.GetCustomAttribute<ValueRangeAttribute>() is not { } range || range.Allows(constant.Value))
+        {
+            return true;
+        }
+
+        _errors.Add(_file, objectPath, name, $"{Convert.ToString(constant.Value, CultureInfo.InvariantCulture)} is outside the range {range} that this field allows");
+        return false;
+    }
+
     private ValueModel? CompileInteger(JsonElement element, Type type, string? objectPath, string field)
     {
         object? value = null;
         if (element.TryGetInt64(out var signed))
         {
-            try
-            {
-                value = Convert.ChangeType(signed, type, CultureInfo.InvariantCulture);
-            }
-            catch (OverflowException)
-            {
-            }
+            value = ConvertWhole(signed, type);
         }
         else if (element.TryGetUInt64(out var unsigned) && type == typeof(ulong))
         {
             value = unsigned;
+        }
+        else if (element.TryGetDecimal(out var whole) && whole == decimal.Truncate(whole))
+        {
+            // Written as 3.0 or 1e2 by a tool or a hand: the value is whole, so it is taken.
+            value = ConvertWhole(whole, type);
         }
 
         if (value is null)
@@ -597,6 +614,21 @@ internal sealed class DocumentCompiler
 
         return new ConstantValue(value);
     }
+
+    private static object? ConvertWhole(object whole, Type type)
+    {
+        try
+        {
+            return Convert.ChangeType(whole, type, CultureInfo.InvariantCulture);
+        }
+        catch (OverflowException)
+        {
+            return null;
+        }
+    }
+
+    private static bool TryReadFloat(JsonElement element, bool single, out double number) =>
+        element.TryGetDouble(out number) && (single ? float.IsFinite((float)number) : double.IsFinite(number));
 
     private ValueModel? CompileEnum(string text, Type type, string? objectPath, string field)
     {
@@ -790,12 +822,12 @@ internal sealed class DocumentCompiler
         var i = 0;
         foreach (var item in element.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number)
+            if (item.ValueKind != JsonValueKind.Number || !TryReadFloat(item, single: true, out var number))
             {
                 return false;
             }
 
-            numbers[i++] = (float)item.GetDouble();
+            numbers[i++] = (float)number;
         }
 
         return true;

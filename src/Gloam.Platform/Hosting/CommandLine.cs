@@ -24,6 +24,7 @@ public sealed record CommandLine
           --tap NAME@FRAME   with --dev: at frame FRAME press the middle of the topmost shown UI object named
                                NAME, releasing two frames later (repeatable; joins the --input replay)
           --open NAME        with --dev: open a screen with sample data once the game is where it needs
+          --launched-from KIND  with --dev: start as if opened from a reminder (one_hour, one_day, seven_days)
           --help             show this text
         """;
 
@@ -53,6 +54,12 @@ public sealed record CommandLine
 
     /// <summary>Developer option: the screen of the game's developer-start table to open (<c>--open NAME</c>).</summary>
     public string? Open { get; init; }
+
+    /// <summary>Developer option: the kind of reminder the game is started from, as its notification data.</summary>
+    public string? LaunchedFrom { get; init; }
+
+    /// <summary>The reminder kinds that <c>--launched-from</c> takes.</summary>
+    public static readonly string[] LaunchKinds = ["one_hour", "one_day", "seven_days"];
 
     /// <summary>Developer option: the lobby starts the level by itself.</summary>
     public bool AutoStart { get; init; }
@@ -119,6 +126,20 @@ public sealed record CommandLine
                     }
 
                     result = result with { Open = open };
+                    break;
+                case "--launched-from":
+                    if (!TryText(args, ref i, arg, out var kind, out error))
+                    {
+                        return null;
+                    }
+
+                    if (Array.IndexOf(LaunchKinds, kind) < 0)
+                    {
+                        error = $"--launched-from needs one of {string.Join(", ", LaunchKinds)}, not '{kind}'";
+                        return null;
+                    }
+
+                    result = result with { LaunchedFrom = kind };
                     break;
                 case "--autostart":
                     result = result with { AutoStart = true };

@@ -81,7 +81,8 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                if (!Prism.Overlap(shape, other.Shape) && !SweepTouches(other, shape, out _))
+                // Either side may have moved through the other since the last step: a fast trap's blade too.
+                if (!Prism.Overlap(shape, other.Shape) && !SweepTouches(other, shape, out _) && !SweepTouches(trigger, other.Shape, out _))
                 {
                     continue;
                 }
@@ -251,7 +252,7 @@ public sealed partial class PhysicsWorld
         }
 
         var start = transform.Position;
-        var move = velocity * dt;
+        var move = SweepMove(body, velocity * dt, ref velocity);
 
         // Resolve the moved colliders against the solids round them: static ones, kinematic bodies and controllers.
         var correction = Vector3.Zero;
@@ -303,6 +304,13 @@ public sealed partial class PhysicsWorld
                     }
 
                     continue;
+                }
+
+                // A body that crossed a solid's middle this step is still pushed back out the side it came from.
+                if (Vector2.Dot(own.Shape.Center - solid.Center, normal) < 0f && !Prism.Overlap(own.Shape, solid))
+                {
+                    normal = -normal;
+                    separation = -Prism.PushAlong(moved, solid, normal);
                 }
 
                 var push = new Vector2(normal.X, normal.Y) * -separation;
@@ -385,6 +393,81 @@ public sealed partial class PhysicsWorld
         {
             transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(spin / spin.Length(), angle) * transform.Rotation);
         }
+    }
+
+    /// <summary>
+    /// Continuous collision for a dynamic body: its colliders are swept along the step's move against the
+    /// solids it is pushed out of, and the move stops just short of the first wall side it would meet,
+    /// sliding on along the wall with what is left. Tops and bottoms are left to the resting test, so a body
+    /// lands as before. Without this a fast body crosses a wall thinner than its step.
+    /// </summary>
+    private Vector3 SweepMove(Rigidbody body, Vector3 move, ref Vector3 velocity)
+    {
+        const float Skin = 0.002f;
+        var done = Vector3.Zero;
+        var left = move;
+        for (var pass = 0; pass < 3; pass++)
+        {
+            var length = left.Length();
+            if (length < Prism.Small)
+            {
+                break;
+            }
+
+            var direction = left / length;
+            var nearest = length;
+            var hitNormal = Vector3.Zero;
+            foreach (var own in body.Colliders)
+            {
+                if (own.IsTrigger)
+                {
+                    continue;
+                }
+
+                var shape = own.Shape;
+                shape.Center += new Vector2(done.X, done.Z);
+                shape.MinY += done.Y;
+                shape.MaxY += done.Y;
+                var radius = shape.IsCircle ? shape.Radius : MathF.Min(shape.Half.X, shape.Half.Y);
+                var center = shape.Center3;
+                shape.Bounds2(out var min, out var max);
+                var step = new Vector2(left.X, left.Z);
+                _stepGather.Clear();
+                Gather(Vector2.Min(min, min + step), Vector2.Max(max, max + step), _stepGather);
+                foreach (var other in _stepGather)
+                {
+                    if (other.IsTrigger || other.Body == body || other.Body is { IsKinematic: false })
+                    {
+                        continue;
+                    }
+
+                    var grown = other.Shape.Inflated(radius, center.Y - shape.MinY, shape.MaxY - center.Y);
+                    if (grown.Raycast(center, direction, nearest, out var distance, out var normal) && normal.Y == 0f)
+                    {
+                        nearest = distance;
+                        hitNormal = normal;
+                    }
+                }
+            }
+
+            if (hitNormal == Vector3.Zero)
+            {
+                done += left;
+                break;
+            }
+
+            done += direction * MathF.Max(0f, nearest - Skin);
+            var rest = direction * (length - nearest);
+            left = rest - (hitNormal * MathF.Min(0f, Vector3.Dot(rest, hitNormal)));
+            var into = Vector3.Dot(velocity, hitNormal);
+            if (into < 0f)
+            {
+                velocity -= hitNormal * into;
+            }
+        }
+
+        _stepGather.Clear();
+        return done;
     }
 
     private void Deliver()

@@ -200,6 +200,12 @@ internal struct Prism
         return best;
     }
 
+    /// <summary>How far <paramref name="a"/> must move along a unit floor axis to clear <paramref name="b"/> on that side.</summary>
+    public static float PushAlong(in Prism a, in Prism b, Vector2 axis) =>
+        Extent(a, axis) + Extent(b, axis) - Vector2.Dot(a.Center - b.Center, axis);
+
+    private static float Extent(in Prism p, Vector2 axis) => p.IsCircle ? p.Radius : Project(p, axis);
+
     private static float Project(in Prism rect, Vector2 axis) =>
         (MathF.Abs(Vector2.Dot(rect.U, axis)) * rect.Half.X) + (MathF.Abs(Vector2.Dot(rect.V, axis)) * rect.Half.Y);
 

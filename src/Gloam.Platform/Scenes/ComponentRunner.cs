@@ -17,6 +17,10 @@ public sealed class ComponentRunner
     private readonly HookList _late = new(HookKind.Late);
     private readonly List<Component> _startQueue = [];
     private readonly List<Component> _pendingWake = [];
+
+    /// <summary>Where each outermost hold's share of <see cref="_pendingWake"/> begins; a hold opened by a
+    /// hook while an earlier hold is being released wakes only its own objects.</summary>
+    private readonly List<int> _wakeMarks = [];
     private readonly List<GameObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
     private int _wakeSuspended;
@@ -30,6 +34,11 @@ public sealed class ComponentRunner
     /// </summary>
     public WakeScope SuspendWake()
     {
+        if (_wakeSuspended == 0)
+        {
+            _wakeMarks.Add(_pendingWake.Count);
+        }
+
         _wakeSuspended++;
         return new WakeScope(this);
     }
@@ -57,6 +66,12 @@ public sealed class ComponentRunner
         var components = gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
+            // A hook that hid its own object stops the rest of it waking; they wake when it is shown again.
+            if (!gameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+
             var component = components[i];
             if (component.IsDestroyed)
             {
@@ -67,14 +82,23 @@ public sealed class ComponentRunner
             {
                 _pendingWake.Add(component);
             }
-            else if (!component.IsAwake)
+            else
             {
-                Wake(component);
+                Activate(component);
             }
-            else if (component.Enabled)
-            {
-                SetEnabledState(component, true);
-            }
+        }
+    }
+
+    /// <summary>Wakes a component, or enables it again when it woke before.</summary>
+    private void Activate(Component component)
+    {
+        if (!component.IsAwake)
+        {
+            Wake(component);
+        }
+        else if (component.Enabled && !component.IsDestroyed)
+        {
+            SetEnabledState(component, true);
         }
     }
 
@@ -149,17 +173,20 @@ public sealed class ComponentRunner
             return;
         }
 
-        // Objects may be added while the held-back ones wake: take them too, in order.
-        for (var i = 0; i < _pendingWake.Count; i++)
+        // Only this hold's share: a build made inside an awake hook being released here wakes its own
+        // objects before it returns, and leaves the rest of the outer list to the outer release.
+        var mark = _wakeMarks[^1];
+        _wakeMarks.RemoveAt(_wakeMarks.Count - 1);
+        for (var i = mark; i < _pendingWake.Count; i++)
         {
             var component = _pendingWake[i];
             if (component.GameObject.ActiveInHierarchy)
             {
-                Wake(component);
+                Activate(component);
             }
         }
 
-        _pendingWake.Clear();
+        _pendingWake.RemoveRange(mark, _pendingWake.Count - mark);
     }
 
     /// <summary>Frame stage: first-frame hooks of components that became active and enabled.</summary>

@@ -61,6 +61,12 @@ internal abstract class TweenCore(TweenManager manager)
 
     internal bool IsEndless => Loops < 0;
 
+    /// <summary>Inside <see cref="Complete"/>: a callback that completes the tween again is already being answered.</summary>
+    private bool _completing;
+
+    /// <summary>Inside the update callback: showing the end from there must not run the callback into itself.</summary>
+    private bool _inUpdateCallback;
+
     /// <summary>Lets a sequence that starts a new loop complete this tween once more.</summary>
     internal void ClearReachedEnd() => ReachedEnd = false;
 
@@ -87,6 +93,8 @@ internal abstract class TweenCore(TweenManager manager)
         Clock = 0d;
         Started = false;
         ReachedEnd = false;
+        _completing = false;
+        _inUpdateCallback = false;
         ResetValues();
     }
 
@@ -103,7 +111,7 @@ internal abstract class TweenCore(TweenManager manager)
     /// An endless tween stops at the end of its current loop and, having no last loop, never completes.</summary>
     internal void Complete()
     {
-        if (IsDead)
+        if (IsDead || _completing)
         {
             return;
         }
@@ -120,20 +128,30 @@ internal abstract class TweenCore(TweenManager manager)
             return;
         }
 
-        if (!IsEndless)
+        // Callbacks and setters run while completing may complete or kill the tween themselves; the end
+        // is shown once and each callback runs at most once.
+        _completing = true;
+        try
         {
-            Goto(Span);
-            return;
-        }
+            if (!IsEndless)
+            {
+                Goto(Span);
+                return;
+            }
 
-        if (!EnsureStarted())
+            if (!EnsureStarted())
+            {
+                return;
+            }
+
+            var loop = Duration > 0f ? (int)Math.Min(int.MaxValue - 1, Math.Floor(Math.Max(0d, Clock - Delay) / Duration)) : 0;
+            Render(loop, 1f);
+            Kill();
+        }
+        finally
         {
-            return;
+            _completing = false;
         }
-
-        var loop = Duration > 0f ? (int)Math.Min(int.MaxValue - 1, Math.Floor(Math.Max(0d, Clock - Delay) / Duration)) : 0;
-        Render(loop, 1f);
-        Kill();
     }
 
     /// <summary>
@@ -183,7 +201,13 @@ internal abstract class TweenCore(TweenManager manager)
             return true;
         }
 
-        Invoke(UpdateCallback, "update");
+        if (!_inUpdateCallback)
+        {
+            _inUpdateCallback = true;
+            Invoke(UpdateCallback, "update");
+            _inUpdateCallback = false;
+        }
+
         if (IsDead)
         {
             return true;

@@ -21,9 +21,27 @@ public sealed class UiRoot : Component
 
     private Vector2 _screen = new(-1f, -1f);
     private int _appliedHeight = -1;
+    private int _sortingOrder;
 
-    /// <summary>Roots draw in this order (the engine's canvas overlay draws above the game's screens) and are hit in reverse.</summary>
-    public int SortingOrder { get; set; }
+    /// <summary>Roots draw in this order (the engine's canvas overlay draws above the game's screens) and are hit in reverse.
+    /// A change takes effect at once: the root moves to its new place among the others.</summary>
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value)
+            {
+                return;
+            }
+
+            _sortingOrder = value;
+            if (IsAwake && !IsDestroyed && Runtime.HasCurrent)
+            {
+                UiSystem.For(Runtime.Current).ResortRoot(this);
+            }
+        }
+    }
 
     /// <summary>UI size in UI units: the width follows the screen's aspect exactly.</summary>
     public Vector2 Size { get; private set; } = new(ReferenceWidth, ReferenceHeight);

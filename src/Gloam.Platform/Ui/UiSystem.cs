@@ -165,6 +165,15 @@ public sealed class UiSystem
 
     internal void RemoveRoot(UiRoot root) => _roots.Remove(root);
 
+    /// <summary>Puts a root whose sorting order changed at its new place (after the roots of the same order).</summary>
+    internal void ResortRoot(UiRoot root)
+    {
+        if (_roots.Remove(root))
+        {
+            AddRoot(root);
+        }
+    }
+
     internal void AddLive(Widget widget)
     {
         if (widget.LiveSlot >= 0)

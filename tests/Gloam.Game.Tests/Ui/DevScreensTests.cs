@@ -30,7 +30,7 @@ public sealed class DevScreensTests : GameTest
         Assert.True(DevScreens.Open("circle"));
         Host.RunFrame();
         var view = Menu.GetController<AdvancedTransitionController>()!.view!;
-        var lobby = Menu.GetController<Meta.LobbyController>()!.view!;
+        var lobby = Menu.GetController<Gloam.Meta.LobbyController>()!.view!;
         Assert.True(Host.RunUntil(() => Lines.Exists(l => l.Text.StartsWith("--open circle", StringComparison.Ordinal)), 600));
         Assert.True(lobby.IsShown);
         Host.RunSeconds(3f);

@@ -81,6 +81,70 @@ public sealed class ContactTests : HostTest
         Assert.Equal("enter hero", log.Entries[0]);
     }
 
+    public static TheoryData<float, float> SpeedsAndWalls()
+    {
+        var rows = new TheoryData<float, float>();
+        foreach (var wall in new[] { 0.05f, 0.1f, 0.2f, 0.3f, 0.5f })
+        {
+            foreach (var speed in new[] { 4f, 7f, 10f, 13f, 17f, 22f, 28f, 34f, 40f, 50f, 60f })
+            {
+                rows.Add(speed, wall);
+            }
+        }
+
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(SpeedsAndWalls))]
+    public void A_thrown_ball_stops_at_a_thin_wall_and_reports_it_at_any_speed(float speed, float wall)
+    {
+        var box = QueryTests.Box("wall", new Vector3(0f, 1f, 0f), new Vector3(wall, 2f, 4f), layer: 9);
+        var balls = new List<(Rigidbody Body, float Radius)>();
+        foreach (var (radius, z) in new[] { (0.1f, -1f), (0.25f, 1f) })
+        {
+            var go = new GameObject("ball " + radius);
+            go.Transform.Position = new Vector3(-2f, 1f, z);
+            go.AddComponent<SphereCollider>().Radius = radius;
+            go.AddComponent<ContactLog>();
+            var body = go.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.Velocity = new Vector3(speed, 0f, 0f);
+            balls.Add((body, radius));
+        }
+
+        Host.RunFrames(60);
+
+        foreach (var (body, radius) in balls)
+        {
+            var x = body.Transform.Position.X;
+            Assert.True(x <= -(wall / 2f) - radius + 0.02f, $"{body.GameObject.Name} at {speed} m/s ended at x = {x}, beyond the {wall} m wall");
+            Assert.True(body.Velocity.X <= 0.01f, $"{body.GameObject.Name} still moves into the wall at {body.Velocity.X} m/s");
+            var hit = Assert.Single(body.GameObject.GetComponent<ContactLog>()!.Collisions);
+            Assert.Same(box, hit.Collider);
+        }
+    }
+
+    [Fact]
+    public void A_fast_trigger_blade_carried_by_its_body_enters_and_leaves_the_post_it_sweeps_across()
+    {
+        var post = QueryTests.Box("post", new Vector3(0f, 1f, 0f), new Vector3(0.2f, 2f, 0.2f), layer: 9);
+        var postLog = post.GameObject.AddComponent<ContactLog>();
+        var blade = new GameObject("blade");
+        blade.Transform.Position = new Vector3(-3f, 1f, 0f);
+        blade.AddComponent<Rigidbody>().IsKinematic = true;
+        var edge = blade.AddComponent<BoxCollider>();
+        edge.Size = new Vector3(0.1f, 0.2f, 1f);
+        edge.IsTrigger = true;
+        var bladeLog = blade.AddComponent<ContactLog>();
+        blade.AddComponent<StepGlide>().Step = new Vector3(1.6f, 0f, 0f);
+
+        Host.RunFrames(30);
+
+        Assert.Equal(["enter post", "exit post"], bladeLog.Entries.Where(e => !e.StartsWith("stay", StringComparison.Ordinal)));
+        Assert.Equal(["enter blade", "exit blade"], postLog.Entries.Where(e => !e.StartsWith("stay", StringComparison.Ordinal)));
+    }
+
     private static SphereCollider Mover(string name, Vector3 start, Vector3 velocity, float radius = 0.3f)
     {
         var go = new GameObject(name);
@@ -99,6 +163,14 @@ public sealed class ContactTests : HostTest
         public Vector3 Velocity { get; set; }
 
         protected internal override void Update() => Transform.Position += Velocity * Time.DeltaTime;
+    }
+
+    /// <summary>Moves its object by a fixed distance each physics step, as a swinging trap does.</summary>
+    private sealed class StepGlide : Component
+    {
+        public Vector3 Step { get; set; }
+
+        protected internal override void FixedUpdate() => Transform.Position += Step;
     }
 
     internal sealed class ContactLog : Component, ITriggerListener, ICollisionListener

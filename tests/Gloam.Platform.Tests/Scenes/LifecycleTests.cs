@@ -212,6 +212,51 @@ public sealed class LifecycleTests : HostTest
         Assert.Equal(["awake builder", "enable builder", "start builder"], Journal);
     }
 
+    [Fact]
+    public void A_build_inside_an_awake_wakes_its_own_objects_before_it_returns_and_the_rest_after_the_maker()
+    {
+        using (Host.Runtime.Components.SuspendWake())
+        {
+            new GameObject("maker").AddComponent<Maker>();
+            new GameObject("later").AddComponent<Named>();
+        }
+
+        Assert.Equal(["maker begins", "awake kid", "enable kid", "maker ends", "awake later", "enable later"], Journal);
+    }
+
+    [Fact]
+    public void An_awake_object_reactivated_while_wake_is_held_is_enabled_again_and_updates()
+    {
+        var go = new GameObject("sleeper");
+        var counter = go.AddComponent<Counter>();
+        Host.RunFrames(2);
+        go.SetActive(false);
+        using (Host.Runtime.Components.SuspendWake())
+        {
+            go.SetActive(true);
+        }
+
+        var before = counter.Updates;
+        Host.RunFrames(3);
+        Assert.True(counter.IsActiveAndEnabled);
+        Assert.Equal(before + 3, counter.Updates);
+    }
+
+    [Fact]
+    public void An_enable_hook_that_deactivates_its_object_stops_the_object_waking_further()
+    {
+        var go = new GameObject("door");
+        go.SetActive(false);
+        go.AddComponent<HidesOnEnable>();
+        go.AddComponent<Named>();
+
+        go.SetActive(true);
+        Host.RunFrame();
+
+        Assert.False(go.ActiveInHierarchy);
+        Assert.Empty(Journal);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
@@ -271,6 +316,33 @@ public sealed class LifecycleTests : HostTest
             yield return new WaitForSeconds(0.5f);
             Done = true;
         }
+    }
+
+    /// <summary>Builds an object of its own while it wakes, as a spawner making its first enemy does.</summary>
+    private sealed class Maker : Component
+    {
+        protected internal override void Awake()
+        {
+            Journal.Add("maker begins");
+            using (Runtime.Current.Components.SuspendWake())
+            {
+                new GameObject("kid").AddComponent<Named>();
+            }
+
+            Journal.Add("maker ends");
+        }
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Updates { get; private set; }
+
+        protected internal override void Update() => Updates++;
+    }
+
+    private sealed class HidesOnEnable : Component
+    {
+        protected internal override void OnEnable() => GameObject.SetActive(false);
     }
 
     private sealed class AddsOnAwake : Component

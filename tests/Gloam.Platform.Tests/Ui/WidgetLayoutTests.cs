@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Platform.Mathematics;
+using Gloam.Platform.Scenes;
 using Gloam.Platform.Ui;
 
 namespace Gloam.Platform.Tests.Ui;
@@ -112,5 +113,61 @@ public sealed class WidgetLayoutTests
 
         Assert.True(label.PrintedFontSize < 60f);
         Assert.True(label.PrintedSize.X <= 200.01f && label.PrintedSize.Y <= 60.01f);
+    }
+
+    [Fact]
+    public void A_root_whose_sorting_order_changes_moves_to_its_new_place_for_hits_and_drawing()
+    {
+        using var ui = new UiFixture();
+        var overlay = UiRoot.Create("Overlay", sortingOrder: 10);
+        var onOverlay = GameObject.Create("Overlay Panel", overlay.Transform).AddComponent<Widget>();
+        onOverlay.Size = new Vector2(200f, 200f);
+        onOverlay.GameObject.AddComponent<UiCollider>();
+        var onScreen = GameObject.Create("Screen Panel", ui.Root.Transform).AddComponent<Widget>();
+        onScreen.Size = new Vector2(200f, 200f);
+        onScreen.GameObject.AddComponent<UiCollider>();
+        ui.Host.RunFrame();
+        var centre = new Vector2(360f, 640f);
+        var system = UiSystem.For(ui.Host.Runtime);
+        Assert.Same(onOverlay, system.HitTest(centre));
+
+        // The game's screen is raised above the overlay: it is drawn last and hit first.
+        ui.Root.SortingOrder = 20;
+        Assert.Equal([overlay, ui.Root], system.Roots);
+        Assert.Same(onScreen, system.HitTest(centre));
+
+        ui.Root.SortingOrder = 0;
+        Assert.Equal([ui.Root, overlay], system.Roots);
+    }
+
+    [Theory]
+    [InlineData("金币不足！请稍后再试。", 80f)]
+    [InlineData("金币不足！请稍后再试。", 100f)]
+    [InlineData("你好，世界。再见！", 60f)]
+    [InlineData("请看「说明书」里的第二页：（附录）", 80f)]
+    [InlineData("他说：“快走”，然后离开了。", 100f)]
+    public void Wrapped_chinese_lines_never_start_with_closing_punctuation_nor_end_with_an_opening_bracket(string text, float width)
+    {
+        using var ui = new UiFixture();
+        var label = ui.Add<UiLabel>("Label", Vector2.Zero, new Vector2(width, 400f));
+        label.Overflow = LabelOverflow.ClampContent;
+        label.FontSize = 20;
+        label.Text = text;
+        label.EnsureLayout();
+
+        var shown = new System.Text.StringBuilder();
+        var lines = new List<string>();
+        foreach (var line in label.Lines)
+        {
+            var part = string.Concat(Enumerable.Range(line.First, line.Count).Select(g => char.ConvertFromUtf32(label.Glyphs[g].Codepoint)));
+            lines.Add(part);
+            shown.Append(part);
+            Assert.True(line.Width <= width + 0.5f, $"'{part}' is wider than the label");
+        }
+
+        Assert.Equal(text, shown.ToString());
+        Assert.True(lines.Count > 1);
+        Assert.DoesNotContain(lines, l => "，。！？、；：）」』”".Contains(l[0], StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => "（「『“".Contains(l[^1], StringComparison.Ordinal));
     }
 }

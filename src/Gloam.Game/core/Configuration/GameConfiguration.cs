@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gloam.Characters;
-using Gloam.Meta;
 using Gloam.Platform.Content;
 
 namespace Gloam.Core;
