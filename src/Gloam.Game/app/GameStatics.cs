@@ -29,5 +29,8 @@ public static class GameStatics
         DevOptions.AutoStart = false;
         Core.Behaviours.Settings.ResetStatics();
         MaskContorler.ResetStatics();
+        Haldrex.SoundManager.ResetStatics();
+        Haldrex.AppData.ResetStatics();
+        Zd.Audio.SoundManager.ResetStatics();
     }
 }

@@ -18,6 +18,7 @@ public abstract class GameHost : IDisposable
         EngineLog.ResetCounters();
         Runtime = new Runtime(options with { Headless = backend.IsHeadless }, store);
         Runtime.ScreenSize = new(backend.ScreenWidth, backend.ScreenHeight);
+        Audio.AudioMix.Install(Runtime, new Audio.AudioMix(backend.OpenAudio(), Runtime.Clock));
     }
 
     public Runtime Runtime { get; }
@@ -38,7 +39,7 @@ public abstract class GameHost : IDisposable
     /// 4. fixed steps from the accumulator of scaled time: fixed hooks, then physics with its callbacks;
     /// 5. per-frame hooks in scene order;
     /// 6. timed routines, then tweens, then animation and its events;
-    /// 7. late per-frame hooks;
+    /// 7. late per-frame hooks, then the audio mix (play times, ends of plays, gain and pan);
     /// 8. end-of-frame waits, then deferred destroys;
     /// 9. the 3D scene, then the UI, is drawn.
     /// </summary>
@@ -104,6 +105,7 @@ public abstract class GameHost : IDisposable
 
             // 7
             components.RunLate();
+            modules.Audio?.Step();
 
             // 8
             runtime.Coroutines.RunEndOfFrame();
@@ -171,6 +173,7 @@ public abstract class GameHost : IDisposable
         finally
         {
             Runtime.MainThread.Clear();
+            Runtime.GetService<Audio.AudioMix>()?.Dispose();
             _backend.Dispose();
             Runtime.Retire();
             GC.SuppressFinalize(this);

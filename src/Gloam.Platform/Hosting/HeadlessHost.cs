@@ -123,6 +123,8 @@ public sealed class HeadlessBackend(RuntimeOptions options, float frameTime) : I
 
     public void ApplyTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;
 
+    public Audio.IAudioBackend OpenAudio() => new Audio.NullAudioBackend();
+
     public void Dispose()
     {
     }

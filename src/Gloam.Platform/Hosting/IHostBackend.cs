@@ -30,4 +30,7 @@ public interface IHostBackend : IDisposable
     bool SaveScreenshot(string path);
 
     void ApplyTargetFrameRate(int framesPerSecond);
+
+    /// <summary>The sound output: the window opens the device (silent when there is none); headless is always silent.</summary>
+    Audio.IAudioBackend OpenAudio();
 }

@@ -139,6 +139,8 @@ internal sealed class WindowBackend : IHostBackend
 
     public void ApplyTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond <= 0 ? 0 : framesPerSecond);
 
+    public Audio.IAudioBackend OpenAudio() => Audio.RaylibAudioBackend.Open();
+
     public void Dispose() => Raylib.CloseWindow();
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -119,6 +119,8 @@ public sealed class SDKUseUI : Component
         lifecycle.Quitting += OnQuitting;
     }
 
+    protected override void Start() => Haldrex.SoundManager.instance_sound?.Play(Haldrex.Enums.SoundId.SoundBGM, false, null);
+
     protected override void OnDestroy()
     {
         if (Runtime.HasCurrent)
@@ -374,12 +376,11 @@ public sealed class SDKUseUI : Component
 
     private void OnQuitting() => SaveAppData();
 
-    // TODO: the studio kit's app profile is not built yet; until then the store is flushed in its place.
     private static void SaveAppData()
     {
         try
         {
-            Prefs.Save();
+            Haldrex.AppData.Instance.SaveData();
         }
         catch (IOException exception)
         {
