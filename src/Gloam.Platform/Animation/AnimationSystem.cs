@@ -49,18 +49,12 @@ public sealed class AnimationSystem : IFrameStep
     }
 
     /// <summary>The runtime's animation step, created and put in its frame slot on first use.</summary>
-    public static AnimationSystem Install(Runtime runtime)
+    public static AnimationSystem For(Runtime runtime) => runtime.Module(static r =>
     {
-        var system = runtime.GetService<AnimationSystem>();
-        if (system is null)
-        {
-            system = new AnimationSystem(runtime);
-            runtime.SetService(system);
-        }
-
-        runtime.Modules.Animation = system;
+        var system = new AnimationSystem(r);
+        r.Modules.Animation = system;
         return system;
-    }
+    });
 
     public void Step()
     {

@@ -101,7 +101,7 @@ public sealed partial class Animator : Component, IAnimated
     protected internal override void OnEnable()
     {
         EnsureBound();
-        AnimationSystem.Install(Runtime.Current).Register(this);
+        AnimationSystem.For(Runtime.Current).Register(this);
     }
 
     protected internal override void OnDisable()

@@ -104,7 +104,7 @@ public sealed class ClipPlayer : Component, IAnimated
 
     protected internal override void OnEnable()
     {
-        AnimationSystem.Install(Runtime.Current).Register(this);
+        AnimationSystem.For(Runtime.Current).Register(this);
         if (playAutomatically)
         {
             Play();

@@ -54,21 +54,15 @@ public sealed partial class PhysicsWorld : IFixedStep
     public int ColliderCount => _colliders.Count - _freeColliderSlots.Count;
 
     /// <summary>The current runtime's world, created and installed on first use.</summary>
-    public static PhysicsWorld Get() => Install(Runtime.Current);
+    public static PhysicsWorld Current => For(Runtime.Current);
 
     /// <summary>The runtime's world; creates it and fills the runtime's physics slot when there is none yet.</summary>
-    public static PhysicsWorld Install(Runtime runtime)
+    public static PhysicsWorld For(Runtime runtime) => runtime.Module(static r =>
     {
-        var world = runtime.GetService<PhysicsWorld>();
-        if (world is null)
-        {
-            world = new PhysicsWorld();
-            runtime.SetService(world);
-            runtime.Modules.Physics = world;
-        }
-
+        var world = new PhysicsWorld();
+        r.Modules.Physics = world;
         return world;
-    }
+    });
 
     /// <summary>Every collider in the world, in slot order (for tools and the debug draw).</summary>
     public void GetColliders(List<Collider> into)

@@ -99,20 +99,12 @@ public sealed class SceneRenderer : IFrameStep
     internal Runtime Runtime => _runtime;
 
     /// <summary>The renderer of a runtime, made and put into its frame slot on first use.</summary>
-    public static SceneRenderer For(Runtime runtime)
+    public static SceneRenderer For(Runtime runtime) => runtime.Module(static r =>
     {
-        var renderer = runtime.GetService<SceneRenderer>();
-        if (renderer is null)
-        {
-            renderer = new SceneRenderer(runtime);
-            runtime.SetService(renderer);
-            runtime.Modules.SceneRenderer = renderer;
-        }
-
+        var renderer = new SceneRenderer(r);
+        r.Modules.SceneRenderer = renderer;
         return renderer;
-    }
-
-    public static SceneRenderer Install(Runtime runtime) => For(runtime);
+    });
 
     public void Step()
     {
