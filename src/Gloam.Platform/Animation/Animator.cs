@@ -36,11 +36,7 @@ public sealed partial class Animator : Component, IAnimated
     private int _generation;
     private int _animationSlot = -1;
 
-    int IAnimated.AnimationSlot
-    {
-        get => _animationSlot;
-        set => _animationSlot = value;
-    }
+    ref int IAnimated.AnimationSlot => ref _animationSlot;
 
     int IAnimated.Generation => _generation;
 
