@@ -47,6 +47,7 @@ public sealed class ContentLibrary
         Types = types ?? new ContentTypeRegistry();
         _sink = new ErrorSink(_errors);
         _compiledForVersion = Types.Version;
+        _loaders[typeof(Audio.AudioClip)] = Audio.AudioClipDocument.Load;
         Scan();
     }
 

@@ -59,6 +59,9 @@ public sealed class FrameModules
     /// <summary>Stage 6: the animation step with its events (after tweens).</summary>
     public IFrameStep? Animation { get; set; }
 
+    /// <summary>Stage 7: the audio mix (after the late hooks).</summary>
+    public IFrameStep? Audio { get; set; }
+
     /// <summary>Stage 9: the 3D scene.</summary>
     public IFrameStep? SceneRenderer { get; set; }
 
