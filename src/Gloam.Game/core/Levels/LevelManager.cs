@@ -99,7 +99,7 @@ public sealed class LevelManager : Component
 
         currentLevelIndex = IndexOf(aLevelName);
         var shot = _loaded.Next();
-        loader.LoadScene(aLevelName).OnFinishLoading(() => FinishLoading(shot, null));
+        loader.LoadScene(aLevelName).OnFinishLoading(() => FinishLoading(shot, null)).OnFailLoading(() => shot.Take());
         return this;
     }
 
@@ -159,7 +159,8 @@ public sealed class LevelManager : Component
         var loadShot = _loaded.Next();
         loader.UnloadCurrentAndLoad(aLevelName)
             .OnBeginUnloading(scene => BeginUnloading(unloadShot, scene))
-            .OnFinishLoading(() => FinishLoading(loadShot, aLevelName));
+            .OnFinishLoading(() => FinishLoading(loadShot, aLevelName))
+            .OnFailLoading(() => loadShot.Take());
         return this;
     }
 

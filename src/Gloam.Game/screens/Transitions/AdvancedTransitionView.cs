@@ -1,10 +1,8 @@
 using System.Numerics;
 using Gloam.Core;
 using Gloam.Platform.Mathematics;
-using Gloam.Platform.Scenes;
 using Gloam.Platform.Tweening;
 using Gloam.Platform.Ui;
-using Gloam.Services;
 
 namespace Gloam.Screens;
 
@@ -45,7 +43,6 @@ public sealed class AdvancedTransitionView : ScreenView
     private ViewAction? _showFinishCallback;
     private ViewAction? _hideFinishCallback;
     private Tween _tweenMaskSize;
-    private GameObject? _loadingCover;
 
     /// <summary>The mask's current scale.</summary>
     public float MaskScale => maskContainer?.Transform.LocalScale.X ?? maxScale;
@@ -134,11 +131,7 @@ public sealed class AdvancedTransitionView : ScreenView
         SetMask(scale, 1f);
     }
 
-    protected override void LateUpdate()
-    {
-        FitFrame();
-        MaskLoadingCover(closed: MaskScale <= minScale);
-    }
+    protected override void LateUpdate() => FitFrame();
 
     /// <summary>Sizes the frame round the mask sprite so it reaches <see cref="frameReach"/> units past it on screen.</summary>
     private void FitFrame()
@@ -170,40 +163,20 @@ public sealed class AdvancedTransitionView : ScreenView
         piece.Size = size;
     }
 
-    /// <summary>
-    /// Shows or hides the publisher's loading cover. Its canvas draws above every screen and would hide the
-    /// whole circle, so the first time the circle asks for it the cover moves into the game's UI on its own panel
-    /// just under the circle's; and as the circle masks it, it shows only where the mask is closed, so the scene
-    /// stays in the hole while the circle closes and opens.
-    /// </summary>
+    // The publisher overlay's loading cover goes under the mask: drawn above, it would hide the closing circle.
     private void ShowGameLoading(bool isShow)
     {
-        if (SDKUseUI.Instance is not { } sdk)
+        if (Services.SDKUseUI.Instance is not { } overlay)
         {
             return;
         }
 
-        if (sdk.GameLoading is { } cover && cover != _loadingCover && Transform.Parent is { } uiRoot)
+        if (isShow && maskContainer is not null)
         {
-            cover.Transform.SetParent(uiRoot, false);
-            (cover.GetComponent<UiPanel>() ?? cover.AddComponent<UiPanel>()).Depth = UiDepth.LoadingCover;
-            cover.GetComponent<Widget>()?.SetAnchor(uiRoot.GameObject, -10, 10, 10, -10);
-            _loadingCover = cover;
+            overlay.PlaceLoadingCover(Transform, maskContainer.Depth - 1);
         }
 
-        // Left whole when hidden, for any other screen that shows it.
-        MaskLoadingCover(closed: true);
-        sdk.ShowGameLoding(isShow);
-        MaskLoadingCover(closed: MaskScale <= minScale);
-    }
-
-    /// <summary>The cover under the circle shows only where the mask covers the whole screen.</summary>
-    private void MaskLoadingCover(bool closed)
-    {
-        if (_loadingCover is { ActiveSelf: true } cover && cover.TryGetComponent<Widget>(out var widget))
-        {
-            widget.Alpha = closed ? 1f : 0f;
-        }
+        overlay.ShowGameLoding(isShow);
     }
 
     private Tween Scale(float to, float duration, Ease ease, Action finished) =>
