@@ -97,6 +97,8 @@ public sealed class NavGrid
 
     internal void SetBaked(int index, bool blocked) => _baked[index] = blocked;
 
+    internal bool IsBakedBlocked(int index) => _baked[index];
+
     internal void Carve(int index, int delta)
     {
         var before = _carved[index];
