@@ -116,7 +116,7 @@ public class NavigationBench
     {
         protected internal override void Update()
         {
-            var world = PhysicsWorld.Get();
+            var world = PhysicsWorld.Current;
             for (var i = 0; i < Rays; i++)
             {
                 var origin = new Vector3(-12f + (i / 12 * 6f), 1f, 0f);

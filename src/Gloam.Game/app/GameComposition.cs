@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gloam.Core;
+using Gloam.Flow;
 using Gloam.Platform.Ecs;
 using Gloam.Platform.Framework;
 using Gloam.Platform.Logging;
@@ -14,13 +15,35 @@ public sealed class GameComposition : IGameComposition
     public IReadOnlyList<Type> RequiredSettings => WorldOrder.RequiredSettings;
 
     /// <summary>Makes the game's lists the ones the roots of <paramref name="runtime"/> run.</summary>
-    public static void Install(Runtime runtime) => runtime.SetService<IGameComposition>(new GameComposition());
+    public static void Install(Runtime runtime)
+    {
+        runtime.SetService<IGameComposition>(new GameComposition());
+        ConnectAudio();
+    }
+
+    /// <summary>
+    /// The audio manager mirrors the save record's sound switch when it wakes and, from each world on, whenever
+    /// the settings screen reports a change.
+    /// </summary>
+    private static void ConnectAudio()
+    {
+        Zd.Audio.SoundManager.ReadSoundSwitch = static () => SaveBoxLoader.Load().soundOn;
+        Zd.Audio.SoundManager.Started = static manager => Engine.OnWorldCreated += () =>
+        {
+            if (Menu.GetController<SettingsController>() is { } settings)
+            {
+                settings.EventSettingsChanged += manager.OnSettingsChanged;
+            }
+        };
+    }
 
     public IEnumerable<IEcsSystem> CreateUpdateSystems() => WorldOrder.CreateUpdateSystems();
 
     public void AddOneFrameRemovers(EcsSystems systems) => WorldOrder.AddOneFrameRemovers(systems);
 
     public IEnumerable<IEcsSystem> CreateFixedSystems() => WorldOrder.CreateFixedSystems();
+
+    public IGameFlow CreateFlow(Engine root) => new GameFlow(root);
 
     public void Configure(InjectionContainer container, Game game) =>
         Game.Register(container, game.GetComponent<PushNotification>(), nameof(PushNotification));
@@ -34,7 +57,7 @@ public sealed class GameComposition : IGameComposition
 
         if (game.GetComponent<PushNotification>() is { IsEnteredFromNotify: true } push)
         {
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Entered from push notify and reward is {0} coins.", push.coinsReward), "[Game]");
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Entered from push notify and reward is {0} coins.", push.CoinsReward), "[Game]");
         }
     }
 }

@@ -1,5 +1,4 @@
 using Gloam.Core;
-using Gloam.Flow;
 using Gloam.Screens;
 using Gloam.Services;
 
@@ -15,13 +14,23 @@ public static class GameStatics
     {
         Engine.ResetStatics();
         RemoteConfig.ResetStatics();
-        GameCycleUtility.ResetStatics();
         SceneReferences.ResetStatics();
         EventContrl.ResetStatics();
         AdWrapper.ResetStatics();
-        StatsWrapper.Tracked.Clear();
+        StatsWrapper.ResetStatics();
+        SdkController.ResetStatics();
+        SDKUseUI.ResetStatics();
+        InterstitialEngage.ResetStatics();
+        Qv.ADManager.ResetStatics();
+        Qv.CoreManager.ResetStatics();
+        Qv.TjManager.ResetStatics();
+        Qv.ToolManager.ResetStatics();
+        Qv.PayManager.ResetStatics();
         DevOptions.AutoStart = false;
         Core.Behaviours.Settings.ResetStatics();
         MaskContorler.ResetStatics();
+        Haldrex.SoundManager.ResetStatics();
+        Haldrex.AppData.ResetStatics();
+        Zd.Audio.SoundManager.ResetStatics();
     }
 }

@@ -16,7 +16,7 @@ public static class ScreenViews
     /// <summary>Registers every view's builder with the running game's resources.</summary>
     public static void Register()
     {
-        View(UiDepth.TouchStick, ViewKit.LayerView<TouchStickView>);
+        View(UiDepth.TouchStick, TouchStickViewBuilder.Build);
         View(UiDepth.WorldBars, ViewKit.LayerView<HealthBarView>);
         View(UiDepth.WorldBars, ViewKit.LayerView<UniversalProgressBarView>);
         View(UiDepth.FlyingLabels, ViewKit.LayerView<FlyingLabelsView>);

@@ -21,6 +21,7 @@ public sealed record CommandLine
           --input FILE       with --dev: replay the timed presses, moves, releases and keys in FILE, one a line:
                                TIME press|move|tap X Y, TIME release [X Y], TIME key|keydown|keyup NAME
                                (TIME a frame number or seconds such as 2.5s; X Y screen fractions from the top left)
+          --launched-from KIND  with --dev: start as if opened from a reminder (one_hour, one_day, seven_days)
           --help             show this text
         """;
 
@@ -47,6 +48,12 @@ public sealed record CommandLine
 
     /// <summary>Developer input replayed at the input stage (<c>--input FILE</c>), read and checked when parsed.</summary>
     public InputScript? InputScript { get; init; }
+
+    /// <summary>Developer option: the kind of reminder the game is started from, as its notification data.</summary>
+    public string? LaunchedFrom { get; init; }
+
+    /// <summary>The reminder kinds that <c>--launched-from</c> takes.</summary>
+    public static readonly string[] LaunchKinds = ["one_hour", "one_day", "seven_days"];
 
     /// <summary>Developer option: the lobby starts the level by itself.</summary>
     public bool AutoStart { get; init; }
@@ -96,6 +103,20 @@ public sealed record CommandLine
                     }
 
                     result = result with { InputScript = script };
+                    break;
+                case "--launched-from":
+                    if (!TryText(args, ref i, arg, out var kind, out error))
+                    {
+                        return null;
+                    }
+
+                    if (Array.IndexOf(LaunchKinds, kind) < 0)
+                    {
+                        error = $"--launched-from needs one of {string.Join(", ", LaunchKinds)}, not '{kind}'";
+                        return null;
+                    }
+
+                    result = result with { LaunchedFrom = kind };
                     break;
                 case "--autostart":
                     result = result with { AutoStart = true };

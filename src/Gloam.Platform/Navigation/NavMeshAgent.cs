@@ -167,7 +167,7 @@ public sealed class NavMeshAgent : Component
             return false;
         }
 
-        var grid = NavigationWorld.Get().Prepare();
+        var grid = NavigationWorld.Current.Prepare();
         var placed = position;
         var onGround = true;
         if (grid is not null && !grid.IsWalkable(position))
@@ -189,18 +189,18 @@ public sealed class NavMeshAgent : Component
     {
         _hasWritten = false;
         Velocity = Vector3.Zero;
-        NavigationWorld.Get().Register(this);
+        NavigationWorld.Current.Register(this);
     }
 
     protected internal override void OnDisable()
     {
         Velocity = Vector3.Zero;
-        NavigationWorld.Get().Unregister(this);
+        NavigationWorld.Current.Unregister(this);
     }
 
     protected internal override void Update()
     {
-        var world = NavigationWorld.Get();
+        var world = NavigationWorld.Current;
         var position = Transform.Position;
         world.Cover(position);
         var grid = world.Prepare();

@@ -68,18 +68,10 @@ public sealed partial class NavigationWorld
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
 
     /// <summary>The current runtime's navigation, created on first use.</summary>
-    public static NavigationWorld Get()
-    {
-        var runtime = Runtime.Current;
-        var world = runtime.GetService<NavigationWorld>();
-        if (world is null)
-        {
-            world = new NavigationWorld(PhysicsWorld.Install(runtime));
-            runtime.SetService(world);
-        }
+    public static NavigationWorld Current => For(Runtime.Current);
 
-        return world;
-    }
+    /// <summary>A runtime's navigation over its physics world, created on first use.</summary>
+    public static NavigationWorld For(Runtime runtime) => runtime.Module(static r => new NavigationWorld(PhysicsWorld.For(r)));
 
     /// <summary>Bakes again at the next use (after a level's walls were moved by hand, for instance).</summary>
     public void RequestRebake() => _rebakeRequested = true;

@@ -14,7 +14,7 @@ public sealed class UiSystem
 
     private readonly Runtime _runtime;
     private readonly List<UiRoot> _roots = [];
-    private readonly List<Widget> _live = [];
+    private readonly SlotList<Widget> _live = new(static widget => ref widget.LiveSlot, SlotRemoval.SwapLast);
     private readonly UiDrawList _hitList = new();
     private UiFont? _defaultFont;
     private int _refreshStamp;
@@ -78,7 +78,7 @@ public sealed class UiSystem
         _refreshStamp = (_refreshStamp + 1) & int.MaxValue;
         for (var i = 0; i < _live.Count; i++)
         {
-            var widget = _live[i];
+            var widget = _live[i]!;
             if (widget.IsAnchored)
             {
                 widget.ApplyAnchors(_refreshStamp);
@@ -146,31 +146,9 @@ public sealed class UiSystem
         }
     }
 
-    internal void AddLive(Widget widget)
-    {
-        if (widget.LiveSlot >= 0)
-        {
-            return;
-        }
+    internal void AddLive(Widget widget) => _live.Add(widget);
 
-        widget.LiveSlot = _live.Count;
-        _live.Add(widget);
-    }
-
-    internal void RemoveLive(Widget widget)
-    {
-        var slot = widget.LiveSlot;
-        if (slot < 0 || slot >= _live.Count || _live[slot] != widget)
-        {
-            return;
-        }
-
-        var last = _live[^1];
-        _live[slot] = last;
-        last.LiveSlot = slot;
-        _live.RemoveAt(_live.Count - 1);
-        widget.LiveSlot = -1;
-    }
+    internal void RemoveLive(Widget widget) => _live.Remove(widget);
 
     internal void BuildDrawList(UiRoot root, UiDrawList list) => list.Build(root);
 }

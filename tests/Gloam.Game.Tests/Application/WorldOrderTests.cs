@@ -1,7 +1,7 @@
 using Gloam.Core;
 using Gloam.Platform.Ecs;
 
-namespace Gloam.Game.Tests.Core;
+namespace Gloam.Game.Tests.Application;
 
 public sealed class WorldOrderTests
 {

@@ -1,5 +1,6 @@
 using Gloam.Core;
 using Gloam.Meta;
+using Gloam.Platform.Logging;
 using Gloam.Platform.Storage;
 
 namespace Gloam.Game.Tests.Core;
@@ -129,5 +130,33 @@ public sealed class SaveBoxTests
         // A copy that wrote keeps track: writing it again unchanged puts nothing back.
         SaveBoxLoader.Write(_store, first);
         Assert.Equal(90, SaveBoxLoader.Load(_store).coins);
+    }
+
+    [Theory]
+    [InlineData("displayLevelIndex", int.MinValue, 1)]
+    [InlineData("coins", -50, 0)]
+    [InlineData("levelIndex", -5, 0)]
+    [InlineData("generatorSlotsCount", 2000000000, SaveBoxLoader.MaxGeneratorSlots)]
+    [InlineData("rate", 9, 5)]
+    public void A_stored_counter_out_of_its_range_is_clamped_with_a_warning_and_stored_sane(string key, int stored, int sane)
+    {
+        var warnings = new List<string>();
+        using var sink = EngineLog.AddSink(l =>
+        {
+            if (l.Kind == LogKind.Warning)
+            {
+                warnings.Add(l.Text);
+            }
+        });
+        EngineLog.WriteToStdout = false;
+        _store.SetInt(key, stored);
+
+        var box = SaveBoxLoader.Load(_store);
+        SaveBoxLoader.Write(_store, box);
+
+        Assert.Equal(sane, _store.GetInt(key));
+        Assert.Single(warnings, w => w.Contains($"'{key}'", StringComparison.Ordinal));
+        SaveBoxLoader.Load(_store);
+        Assert.Single(warnings);
     }
 }

@@ -22,7 +22,7 @@ public sealed class SaveableScriptableTests : GameTest
         Assert.Equal(4, Store.GetInt("Ninja level"));
         Assert.Equal("1 3", Store.GetString("Ninja skinsOpened"));
         Assert.Equal(2, Store.GetInt("Alien level"));
-        Assert.Equal(string.Empty, Store.GetString("Alien skinsOpened", "none"));
+        Assert.Equal("1", Store.GetString("Alien skinsOpened", "none"));
 
         var again = SettingsAsset.Create<HeroData>("Ninja");
         Assert.Equal(4, again._level);
@@ -31,12 +31,13 @@ public sealed class SaveableScriptableTests : GameTest
     }
 
     [Fact]
-    public void A_missing_list_key_reads_an_empty_list_and_a_renamed_asset_starts_from_its_own_values()
+    public void A_missing_key_leaves_the_default_and_a_renamed_asset_starts_from_its_own_values()
     {
         Store.SetInt("Ninja level", 9);
         var renamed = SettingsAsset.Create<HeroData>("Ninja2");
         Assert.Equal(1, renamed._level);
-        Assert.Empty(renamed._skinsOpened!);
+        Assert.Equal([1], renamed._skinsOpened);
+        Assert.Equal(1, renamed.activeSkinId);
     }
 
     [Theory]

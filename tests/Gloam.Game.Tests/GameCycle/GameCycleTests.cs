@@ -85,7 +85,7 @@ public sealed class GameCycleTests : GameTest
     {
         Round.roomIndex = 1;
         var started = new List<int>();
-        GameCycleUtility.GameStartedFromLobby();
+        ((Flow.GameFlow)Engine.Instance!.Flow!).Lobby.GameStartedFromLobby();
         var flags = World.Filter<LevelRoomStartedFlag>().End();
         foreach (var e in flags)
         {

@@ -1,6 +1,7 @@
 using Gloam.Core;
 using Gloam.Platform.Content;
 using Gloam.Platform.Mathematics;
+using Gloam.Rooms;
 using static Gloam.Core.LevelManager;
 
 namespace Gloam.Game.Tests.Levels;

@@ -26,7 +26,7 @@ public sealed class NavigationTests : HostTest
         Nav.Settings = new NavBakeSettings { Margin = 0f };
     }
 
-    private static NavigationWorld Nav => NavigationWorld.Get();
+    private static NavigationWorld Nav => NavigationWorld.Current;
 
     [Fact]
     public void A_path_goes_round_the_wall_through_the_gap_and_never_through_it()

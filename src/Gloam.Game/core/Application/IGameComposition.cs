@@ -22,6 +22,9 @@ public interface IGameComposition
     /// <summary>The systems of the fixed-step list, in run order.</summary>
     IEnumerable<IEcsSystem> CreateFixedSystems();
 
+    /// <summary>The game-state flow of the world that <paramref name="root"/> is building.</summary>
+    IGameFlow CreateFlow(Engine root);
+
     /// <summary>Registers the application's singletons that live above core, after core's own.</summary>
     void Configure(InjectionContainer container, Game game);
 

@@ -1,7 +1,4 @@
-using Gloam.Characters;
-using Gloam.Meta;
 using Gloam.Platform.Content;
-using Gloam.Rooms;
 
 namespace Gloam.Core;
 
@@ -59,6 +56,9 @@ public sealed class SharedData : IService
 {
     public RoundData roundData;
 
+    /// <summary>Coins the round has awarded so far; 0 again when the round is reset.</summary>
+    public int awardAmount;
+
     /// <summary>Rounds counter; the end-of-level flow adds 1 after each won level.</summary>
     public int currentRound = 1;
 
@@ -66,7 +66,11 @@ public sealed class SharedData : IService
     public bool lastGamePlayerWin;
 
     /// <summary>Clears the round but keeps its hero, the rounds counter and the last result.</summary>
-    public void Reset() => roundData.Reset();
+    public void Reset()
+    {
+        roundData.Reset();
+        awardAmount = 0;
+    }
 }
 
 /// <summary>The remote-decision service: the level from which interstitial ads may start.</summary>

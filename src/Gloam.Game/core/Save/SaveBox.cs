@@ -1,4 +1,3 @@
-using Gloam.Meta;
 
 namespace Gloam.Core;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Gloam.Meta;
 using Gloam.Platform.Hosting;
+using Gloam.Platform.Logging;
 using Gloam.Platform.Storage;
 
 namespace Gloam.Core;
@@ -15,21 +15,22 @@ public static class SaveBoxLoader
 {
     private static readonly Field[] Fields =
     [
+        // Not clamped: a negative version marks a damaged record, which the migration must be able to tell from a fresh one.
         Int(nameof(SaveBox.gameVersion), r => r.gameVersion, (r, v) => r.gameVersion = v),
-        Int(nameof(SaveBox.levelIndex), r => r.levelIndex, (r, v) => r.levelIndex = v),
-        Int(nameof(SaveBox.roomIndex), r => r.roomIndex, (r, v) => r.roomIndex = v),
-        Int(nameof(SaveBox.displayLevelIndex), r => r.displayLevelIndex, (r, v) => r.displayLevelIndex = v),
-        Int(nameof(SaveBox.coins), r => r.coins, (r, v) => r.coins = v),
+        Int(nameof(SaveBox.levelIndex), r => r.levelIndex, (r, v) => r.levelIndex = v, 0, int.MaxValue),
+        Int(nameof(SaveBox.roomIndex), r => r.roomIndex, (r, v) => r.roomIndex = v, 0, int.MaxValue),
+        Int(nameof(SaveBox.displayLevelIndex), r => r.displayLevelIndex, (r, v) => r.displayLevelIndex = v, 1, int.MaxValue),
+        Int(nameof(SaveBox.coins), r => r.coins, (r, v) => r.coins = v, 0, int.MaxValue),
         List(nameof(SaveBox.currentElements), r => r.currentElements, (r, v) => r.currentElements = v),
         Bool(nameof(SaveBox.soundOn), r => r.soundOn, (r, v) => r.soundOn = v),
         Bool(nameof(SaveBox.vibrationOn), r => r.vibrationOn, (r, v) => r.vibrationOn = v),
         Bool(nameof(SaveBox.firstStart), r => r.firstStart, (r, v) => r.firstStart = v),
-        Int(nameof(SaveBox.generatorSlotsCount), r => r.generatorSlotsCount, (r, v) => r.generatorSlotsCount = v),
+        Int(nameof(SaveBox.generatorSlotsCount), r => r.generatorSlotsCount, (r, v) => r.generatorSlotsCount = v, 0, MaxGeneratorSlots),
         List(nameof(SaveBox.unlockedElements), r => r.unlockedElements, (r, v) => r.unlockedElements = v),
-        Int(nameof(SaveBox.nextElementToUnlock), r => r.nextElementToUnlock, (r, v) => r.nextElementToUnlock = v),
-        Int(nameof(SaveBox.currentUnlockProgress), r => r.currentUnlockProgress, (r, v) => r.currentUnlockProgress = v),
+        Int(nameof(SaveBox.nextElementToUnlock), r => r.nextElementToUnlock, (r, v) => r.nextElementToUnlock = v, -1, int.MaxValue),
+        Int(nameof(SaveBox.currentUnlockProgress), r => r.currentUnlockProgress, (r, v) => r.currentUnlockProgress = v, 0, int.MaxValue),
         List(nameof(SaveBox.unusedElements), r => r.unusedElements, (r, v) => r.unusedElements = v),
-        Int(nameof(SaveBox.rate), r => r.rate, (r, v) => r.rate = v),
+        Int(nameof(SaveBox.rate), r => r.rate, (r, v) => r.rate = v, 0, 5),
         Bool(nameof(SaveBox.rateUsShown), r => r.rateUsShown, (r, v) => r.rateUsShown = v),
         Bool(nameof(SaveBox.tutorialComplete), r => r.tutorialComplete, (r, v) => r.tutorialComplete = v),
         Int(nameof(SaveBox.qualityLevel), r => r.qualityLevel, (r, v) => r.qualityLevel = v),
@@ -42,9 +43,12 @@ public static class SaveBoxLoader
         Bool(nameof(SaveBox.collectionShown), r => r.collectionShown, (r, v) => r.collectionShown = v),
         Bool(nameof(SaveBox.heroViewShown), r => r.heroViewShown, (r, v) => r.heroViewShown = v),
         Text(nameof(SaveBox.language), r => r.language, (r, v) => r.language = v),
-        Int(nameof(SaveBox.sessionsCount), r => r.sessionsCount, (r, v) => r.sessionsCount = v),
+        Int(nameof(SaveBox.sessionsCount), r => r.sessionsCount, (r, v) => r.sessionsCount = v, 0, int.MaxValue),
         Text(nameof(SaveBox.dateOfFirstLaunch), r => r.dateOfFirstLaunch, (r, v) => r.dateOfFirstLaunch = v ?? string.Empty),
     ];
+
+    /// <summary>More generator slots than any generator could show: a stored count above it is damage.</summary>
+    public const int MaxGeneratorSlots = 64;
 
     /// <summary>The store keys of the record, in declaration order.</summary>
     public static IEnumerable<string> Keys => Fields.Select(static f => f.Key);
@@ -66,6 +70,12 @@ public static class SaveBoxLoader
         foreach (var field in Fields)
         {
             field.Read(store, record);
+            if (field.Clamp?.Invoke(record) == true)
+            {
+                // Left out of the baseline, so the next write stores the sane value in place of the stored one.
+                continue;
+            }
+
             baseline[field.Key] = field.Encode(record);
         }
 
@@ -150,10 +160,26 @@ public static class SaveBoxLoader
         }
     }
 
-    private static Field Int(string key, Func<SaveBox, int> get, Action<SaveBox, int> set) => new(
+    private static Field Int(string key, Func<SaveBox, int> get, Action<SaveBox, int> set, int min = int.MinValue, int max = int.MaxValue) => new(
         key,
         (store, r) => set(r, store.GetInt(key, get(r))),
-        r => StoredValue.Of(get(r)));
+        r => StoredValue.Of(get(r)))
+    {
+        Clamp = min == int.MinValue && max == int.MaxValue ? null : r =>
+        {
+            // A damaged or hand-edited counter (a level shown as -2147483648) is brought into its range.
+            var value = get(r);
+            if (value >= min && value <= max)
+            {
+                return false;
+            }
+
+            var sane = Math.Clamp(value, min, max);
+            EngineLog.LogWarning($"The stored '{key}' is {value}, outside {min} to {max}; {sane} is used.");
+            set(r, sane);
+            return true;
+        },
+    };
 
     private static Field Bool(string key, Func<SaveBox, bool> get, Action<SaveBox, bool> set) => new(
         key,
@@ -184,5 +210,9 @@ public static class SaveBoxLoader
         },
         r => StoredValue.Of(get(r).ToString()));
 
-    private sealed record Field(string Key, Action<IKeyValueStore, SaveBox> Read, Func<SaveBox, StoredValue> Encode);
+    private sealed record Field(string Key, Action<IKeyValueStore, SaveBox> Read, Func<SaveBox, StoredValue> Encode)
+    {
+        /// <summary>Brings a counter read out of its range back into it; true when it had to.</summary>
+        public Func<SaveBox, bool>? Clamp { get; init; }
+    }
 }

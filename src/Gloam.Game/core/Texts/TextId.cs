@@ -114,4 +114,7 @@ public enum TextId
     TripleKill = 118,
     Rampage = 119,
     Massacre = 120,
+    ProgressSetAside = 121,
+    PrivacyPolicyPage = 122,
+    UserAgreementPage = 123,
 }

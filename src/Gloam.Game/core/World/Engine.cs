@@ -43,6 +43,7 @@ public sealed class Engine : Component
     private SharedData? _sharedData;
     private RemoteData? _remoteData;
     private IGameComposition? _composition;
+    private IGameFlow? _flow;
 
     /// <summary>Raised once both system lists exist; actors that woke earlier bind here.</summary>
     public static event Action? OnWorldCreated;
@@ -56,6 +57,9 @@ public sealed class Engine : Component
 
     /// <summary>The update list (none before the first frame).</summary>
     public EcsSystems? UpdateSystems => _systems;
+
+    /// <summary>The game-state flow that the cycle system runs (none before the first frame).</summary>
+    public IGameFlow? Flow => _flow;
 
     /// <summary>The fixed-step list (none before the first frame).</summary>
     public EcsSystems? FixedSystems => _fixedSystems;
@@ -166,6 +170,7 @@ public sealed class Engine : Component
         _remoteData = new RemoteData { startInterstitialFromLevel = 1 };
         AddService(_remoteData);
 
+        _flow = _composition?.CreateFlow(this);
         InitUpdateSystems(_systems);
         InitFixedSystems(_fixedSystems);
 
@@ -193,6 +198,7 @@ public sealed class Engine : Component
         systems.Inject(saveBox);
         systems.Inject(_remoteData!);
         Offer(systems, asyncPooler, typeof(AsyncPooler));
+        Offer(systems, _flow, typeof(IGameFlow));
         foreach (var asset in settings)
         {
             if (asset is not null)

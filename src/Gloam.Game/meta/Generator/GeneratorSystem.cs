@@ -1,5 +1,4 @@
 using Gloam.Core;
-using Gloam.Flow;
 using Gloam.Platform.Ecs;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;

@@ -1,5 +1,6 @@
 using Gloam.Core;
 using Gloam.Platform.Framework;
+using Gloam.Platform.Storage;
 using Gloam.Screens;
 using Gloam.Services;
 
@@ -8,12 +9,13 @@ namespace Gloam.Meta;
 /// <summary>The pre-level lobby: the level number and title; the first touch starts the level.</summary>
 public sealed class LobbyController : ScreenController<LobbyController, LobbyView>
 {
-    private Action? _gameStarted;
+    private readonly OneShot<Action> _gameStarted = new();
+    private bool _setAsideTold;
 
     /// <summary>Sets the callback run when the player's first touch on the lobby starts the level.</summary>
     public LobbyController OnGameStarted(Action callback)
     {
-        _gameStarted = callback;
+        _gameStarted.Callback = callback;
         return this;
     }
 
@@ -22,6 +24,7 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
     {
         var box = SaveBoxLoader.Load();
         view?.SetLevel(box.displayLevelIndex, Engine.Instance?.textLoader);
+        view?.SetNotice(SetAsideNotice(Engine.Instance?.textLoader));
         Menu.GetController<TouchStickController>()?.SetEnable(true);
         base.Show();
         if (DevOptions.AutoStart)
@@ -39,10 +42,20 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
         }
 
         Menu.GetController<InGameController>()?.Show();
-        var callback = _gameStarted;
-        _gameStarted = null;
-        callback?.Invoke();
+        _gameStarted.Run();
         Hide();
+    }
+
+    // Said on the run's first lobby: the saved progress could not be read in full, and where the copy is.
+    private string? SetAsideNotice(TextLoader? texts)
+    {
+        if (_setAsideTold || Runtime.Current.Store is not FileKeyValueStore { SetAsidePath: { } copy })
+        {
+            return null;
+        }
+
+        _setAsideTold = true;
+        return (texts?.Get(TextId.ProgressSetAside) ?? "存档未能完整读取，原存档的副本保存在：") + "\n" + copy;
     }
 
     protected override void OnViewCreated(LobbyView createdView) => createdView.Tapped += StartGame;

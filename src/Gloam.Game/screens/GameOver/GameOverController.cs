@@ -1,5 +1,4 @@
 using Gloam.Core;
-using Gloam.Flow;
 
 namespace Gloam.Screens;
 

@@ -1,3 +1,4 @@
+using Gloam.Characters;
 using Gloam.Core;
 using Gloam.Platform.Ecs;
 
@@ -6,11 +7,28 @@ namespace Gloam.Services;
 /// <summary>The debug tools' world hook, first in the update list and a service of the world root.</summary>
 public sealed class DebugSystem : IEcsInitSystem, IEcsRunSystem, IService
 {
+    private readonly EcsWorld _world = null!;
+
+    private EcsFilter? _characterHealth;
+
     public void Init()
     {
     }
 
     public void Run()
     {
+    }
+
+    /// <summary>Puts a hit of <paramref name="amount"/> on every hero, replacing any pending one; a negative amount kills.</summary>
+    public void AddDamage(int amount)
+    {
+        _characterHealth ??= _world.Filter<CharacterHealthComponent>().Inc<BaseComponent>().Inc<CharacterPlayerTag>().End();
+        foreach (var entity in _characterHealth)
+        {
+            ref var hit = ref _world.Get<CharacterDamageFlag>(entity);
+            hit.value = amount;
+            hit.hitDirection = default;
+            hit.hitPosition = default;
+        }
     }
 }

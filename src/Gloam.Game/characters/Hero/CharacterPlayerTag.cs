@@ -1,0 +1,6 @@
+namespace Gloam.Characters;
+
+/// <summary>Marks the hero's entity; added by the hero's actor and never removed.</summary>
+public struct CharacterPlayerTag
+{
+}

@@ -1,0 +1,6 @@
+namespace Gloam.Core;
+
+/// <summary>What a killed character may drop.</summary>
+public sealed class DropItemsSettings
+{
+}

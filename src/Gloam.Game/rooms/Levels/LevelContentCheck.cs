@@ -1,0 +1,138 @@
+using System.Globalization;
+using Gloam.Core;
+using Gloam.Platform.Content;
+using Gloam.Platform.Logging;
+using Gloam.Platform.Scenes;
+
+namespace Gloam.Rooms;
+
+/// <summary>
+/// Checks of level content that the document format cannot express: a level list that the random draw can
+/// use, and level scenes whose rooms, save points and spawn point fit together. Each problem is one line
+/// naming the asset or scene; errors make the content wrong, warnings list what plays badly.
+/// </summary>
+public static class LevelContentCheck
+{
+    /// <summary>
+    /// Checks the level scene just loaded and its level list, each once a run (<paramref name="checkedBefore"/>
+    /// holds what was checked), and logs every problem: errors as errors, naming the level and the room.
+    /// </summary>
+    public static void ReportLoadedLevel(LevelManager levels, HashSet<string> checkedBefore)
+    {
+        var errors = new List<string>();
+        var warnings = new List<string>();
+        if (levels.levelsPreset is { } preset && checkedBefore.Add("list " + preset.Name))
+        {
+            CheckPreset(preset, ContentLibrary.Current, errors);
+        }
+
+        if (levels.Loader?.CurrentSceneInstance is { } scene && checkedBefore.Add("scene " + scene.Name))
+        {
+            CheckLevelScene(scene, errors, warnings);
+        }
+
+        foreach (var error in errors)
+        {
+            EngineLog.LogError(error);
+        }
+
+        foreach (var warning in warnings)
+        {
+            EngineLog.LogWarning(warning);
+        }
+    }
+
+    /// <summary>
+    /// A preset needs levels, scene names the content has, and at least one level open to the random draw:
+    /// once the list is played through, the draw has nothing else to choose from.
+    /// </summary>
+    public static void CheckPreset(LevelsPreset preset, ContentLibrary library, List<string> errors)
+    {
+        var name = preset.Name;
+        if (preset.levels.Length == 0)
+        {
+            errors.Add($"Level list '{name}': it has no levels.");
+            return;
+        }
+
+        for (var i = 0; i < preset.levels.Length; i++)
+        {
+            var item = preset.levels[i];
+            if (item is null || string.IsNullOrEmpty(item.sceneName))
+            {
+                errors.Add($"Level list '{name}', level {i.ToString(CultureInfo.InvariantCulture)}: no scene name.");
+            }
+            else if (!library.HasScene(item.sceneName))
+            {
+                errors.Add($"Level list '{name}', level {i.ToString(CultureInfo.InvariantCulture)}: no scene named '{item.sceneName}' in the content.");
+            }
+        }
+
+        if (preset.RandomEligibleCount == 0)
+        {
+            errors.Add($"Level list '{name}': no level allows random selection, so nothing can follow the last level.");
+        }
+    }
+
+    /// <summary>
+    /// A loaded level scene: one root with a <see cref="LevelActor"/> whose room count matches rooms numbered
+    /// 1 to n, save points inside rooms, one hero spawn point in room 1. A room without an enemy placeholder
+    /// never completes, so each such room is a warning.
+    /// </summary>
+    public static void CheckLevelScene(Scene scene, List<string> errors, List<string> warnings)
+    {
+        var name = scene.Name;
+        var actors = new List<LevelActor>();
+        var rooms = new List<Room>();
+        var savePoints = new List<SavePointActor>();
+        var spawns = new List<PlayerSpawnMarker>();
+        foreach (var root in scene.Roots)
+        {
+            root.GetComponentsInChildren(actors, includeInactive: true);
+            root.GetComponentsInChildren(rooms, includeInactive: true);
+            root.GetComponentsInChildren(savePoints, includeInactive: true);
+            root.GetComponentsInChildren(spawns, includeInactive: true);
+        }
+
+        if (actors.Count != 1)
+        {
+            errors.Add($"Level '{name}': {actors.Count.ToString(CultureInfo.InvariantCulture)} level actors; a level has exactly one, on its root.");
+        }
+
+        rooms.Sort(RoomComparer.Instance);
+        for (var i = 0; i < rooms.Count; i++)
+        {
+            if (rooms[i].roomIndex != i + 1)
+            {
+                errors.Add($"Level '{name}': room '{rooms[i].GameObject.Name}' has index {rooms[i].roomIndex.ToString(CultureInfo.InvariantCulture)}; rooms are numbered 1 to {rooms.Count.ToString(CultureInfo.InvariantCulture)} without gaps or repeats.");
+            }
+
+            if (rooms[i].GameObject.GetComponentInChildren<EnemySpawnMarker>(includeInactive: true) is null)
+            {
+                warnings.Add($"Level '{name}': room {rooms[i].roomIndex.ToString(CultureInfo.InvariantCulture)} ('{rooms[i].GameObject.Name}') has no enemy; it never completes.");
+            }
+        }
+
+        if (actors.Count == 1 && actors[0].roomsCount != rooms.Count)
+        {
+            errors.Add($"Level '{name}': the level actor counts {actors[0].roomsCount.ToString(CultureInfo.InvariantCulture)} rooms but the scene has {rooms.Count.ToString(CultureInfo.InvariantCulture)}.");
+        }
+
+        foreach (var savePoint in savePoints)
+        {
+            if (Room.FindRoomIndex(savePoint.Transform) < 1)
+            {
+                errors.Add($"Level '{name}': save point '{savePoint.GameObject.Name}' is not inside a room.");
+            }
+        }
+
+        if (spawns.Count != 1)
+        {
+            errors.Add($"Level '{name}': {spawns.Count.ToString(CultureInfo.InvariantCulture)} hero spawn points; a level has exactly one.");
+        }
+        else if (Room.FindRoomIndex(spawns[0].Transform) != 1)
+        {
+            errors.Add($"Level '{name}': the hero spawn point is not in room 1.");
+        }
+    }
+}

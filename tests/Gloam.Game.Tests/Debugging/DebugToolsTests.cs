@@ -1,0 +1,62 @@
+using Gloam.Characters;
+using Gloam.Core;
+using Gloam.Platform.Content;
+using Gloam.Rooms;
+using Gloam.Services;
+
+namespace Gloam.Game.Tests.Debugging;
+
+public sealed class DebugToolsTests : GameTest
+{
+    public DebugToolsTests()
+    {
+        Assert.True(GameBoot.StartGame());
+        Host.RunFrame();
+    }
+
+    [Fact]
+    public void AddDamage_puts_one_hit_on_every_hero_replacing_a_pending_one()
+    {
+        var world = Engine.World!;
+        var hero = world.NewEntity();
+        world.Get<CharacterPlayerTag>(hero);
+        world.Get<BaseComponent>(hero);
+        world.Get<CharacterHealthComponent>(hero).currentHealth = 10;
+        world.Get<CharacterDamageFlag>(hero).value = 3;
+        var enemy = world.NewEntity();
+        world.Get<BaseComponent>(enemy);
+        world.Get<CharacterHealthComponent>(enemy);
+
+        Engine.Instance!.GetService<DebugSystem>()!.AddDamage(-1);
+
+        Assert.Equal(-1, world.Get<CharacterDamageFlag>(hero).value);
+        Assert.False(world.Has<CharacterDamageFlag>(enemy));
+    }
+
+    [Fact]
+    public void The_perks_cheat_owns_every_catalogue_perk_in_catalogue_order()
+    {
+        var perks = Engine.Instance!.GetSettings<PerksData>()!;
+        perks.perks = [new PerkSettings { name = PerkName.Reflex }, new PerkSettings { name = PerkName.Money }];
+        new PerksCheat().Execute();
+        Assert.Equal([(int)PerkName.Reflex, (int)PerkName.Money], SaveBoxLoader.Load(Store).unlockedPerks);
+    }
+
+    [Theory]
+    [InlineData("Game", false)]
+    [InlineData("Generator", false)]
+    [InlineData("BaseUpgrade", false)]
+    [InlineData("Level01", true)]
+    [InlineData("SOR_Level_8", true)]
+    public void The_level_readout_follows_level_scenes_only(string scene, bool isLevel) =>
+        Assert.Equal(isLevel, DebugLevelInfo.IsLevelScene(scene));
+
+    [Fact]
+    public void The_round_reset_clears_the_award()
+    {
+        var shared = Engine.Instance!.GetService<SharedData>()!;
+        shared.awardAmount = 250;
+        shared.Reset();
+        Assert.Equal(0, shared.awardAmount);
+    }
+}
