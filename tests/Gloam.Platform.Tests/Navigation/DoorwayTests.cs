@@ -33,7 +33,7 @@ public sealed class DoorwayTests : HostTest
         var right = offset + (width / 2f);
         QueryTests.Box("wall west", new Vector3((-10f + left) / 2f, 1f, 0f), new Vector3(left + 10f, 2f, Wall), layer: 9);
         QueryTests.Box("wall east", new Vector3((10f + right) / 2f, 1f, 0f), new Vector3(10f - right, 2f, Wall), layer: 9);
-        var nav = NavigationWorld.Get();
+        var nav = NavigationWorld.Current;
         nav.Settings = new NavBakeSettings { Margin = 0f };
 
         var corners = new List<Vector3>();
