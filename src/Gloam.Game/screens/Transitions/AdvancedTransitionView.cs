@@ -123,8 +123,21 @@ public sealed class AdvancedTransitionView : ScreenView
         SetMask(scale, 1f);
     }
 
-    // TODO: the publisher overlay's loading cover (SDKUseUI.ShowGameLoding), drawn under the circle, once it exists.
-    private static void ShowGameLoading(bool isShow) => _ = isShow;
+    // The publisher overlay's loading cover goes under the mask: drawn above, it would hide the closing circle.
+    private void ShowGameLoading(bool isShow)
+    {
+        if (Services.SDKUseUI.Instance is not { } overlay)
+        {
+            return;
+        }
+
+        if (isShow && maskContainer is not null)
+        {
+            overlay.PlaceLoadingCover(Transform, maskContainer.Depth - 1);
+        }
+
+        overlay.ShowGameLoding(isShow);
+    }
 
     private Tween Scale(float to, float duration, Ease ease, Action finished) =>
         maskContainer is null ? default : maskContainer.DoScale(new Vector3(to), duration).SetEase(ease).OnComplete(finished);
