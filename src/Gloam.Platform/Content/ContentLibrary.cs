@@ -52,21 +52,10 @@ public sealed class ContentLibrary
     }
 
     /// <summary>The library of the running game, made on first use from the runtime's content folder.</summary>
-    public static ContentLibrary Current
-    {
-        get
-        {
-            var runtime = Runtime.Current;
-            var library = runtime.GetService<ContentLibrary>();
-            if (library is null)
-            {
-                library = ForDirectory(runtime.Options.ContentRoot);
-                runtime.SetService(library);
-            }
+    public static ContentLibrary Current => For(Runtime.Current);
 
-            return library;
-        }
-    }
+    /// <summary>The library of a runtime, made on first use from its content folder.</summary>
+    public static ContentLibrary For(Runtime runtime) => runtime.Module(static r => ForDirectory(r.Options.ContentRoot));
 
     public IContentSource Source { get; }
 
