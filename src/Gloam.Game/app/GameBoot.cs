@@ -32,9 +32,25 @@ public static class GameBoot
         }
 
         Services.DevOptions.AutoStart = commandLine.Dev && commandLine.AutoStart;
+        if (commandLine.LaunchedFrom is { } reminder)
+        {
+            if (commandLine.Dev)
+            {
+                Services.DesktopNotifications.For(host.Runtime).SetLaunchData(reminder);
+            }
+            else
+            {
+                EngineLog.LogWarning($"--launched-from {reminder} needs --dev; it is ignored.");
+            }
+        }
+
         if (StartGame() && commandLine.Dev)
         {
             ApplyRemoteOverrides(commandLine.RemoteOverrides);
+            if (commandLine.Open is { } open)
+            {
+                DevScreens.Open(open);
+            }
         }
     }
 

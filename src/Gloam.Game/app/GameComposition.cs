@@ -15,7 +15,27 @@ public sealed class GameComposition : IGameComposition
     public IReadOnlyList<Type> RequiredSettings => WorldOrder.RequiredSettings;
 
     /// <summary>Makes the game's lists the ones the roots of <paramref name="runtime"/> run.</summary>
-    public static void Install(Runtime runtime) => runtime.SetService<IGameComposition>(new GameComposition());
+    public static void Install(Runtime runtime)
+    {
+        runtime.SetService<IGameComposition>(new GameComposition());
+        ConnectAudio();
+    }
+
+    /// <summary>
+    /// The audio manager mirrors the save record's sound switch when it wakes and, from each world on, whenever
+    /// the settings screen reports a change.
+    /// </summary>
+    private static void ConnectAudio()
+    {
+        Zd.Audio.SoundManager.ReadSoundSwitch = static () => SaveBoxLoader.Load().soundOn;
+        Zd.Audio.SoundManager.Started = static manager => Engine.OnWorldCreated += () =>
+        {
+            if (Menu.GetController<SettingsController>() is { } settings)
+            {
+                settings.EventSettingsChanged += manager.OnSettingsChanged;
+            }
+        };
+    }
 
     public IEnumerable<IEcsSystem> CreateUpdateSystems() => WorldOrder.CreateUpdateSystems();
 
@@ -37,7 +57,7 @@ public sealed class GameComposition : IGameComposition
 
         if (game.GetComponent<PushNotification>() is { IsEnteredFromNotify: true } push)
         {
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Entered from push notify and reward is {0} coins.", push.coinsReward), "[Game]");
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Entered from push notify and reward is {0} coins.", push.CoinsReward), "[Game]");
         }
     }
 }

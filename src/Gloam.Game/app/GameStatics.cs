@@ -17,9 +17,20 @@ public static class GameStatics
         SceneReferences.ResetStatics();
         EventContrl.ResetStatics();
         AdWrapper.ResetStatics();
-        StatsWrapper.Tracked.Clear();
+        StatsWrapper.ResetStatics();
+        SdkController.ResetStatics();
+        SDKUseUI.ResetStatics();
+        InterstitialEngage.ResetStatics();
+        Qv.ADManager.ResetStatics();
+        Qv.CoreManager.ResetStatics();
+        Qv.TjManager.ResetStatics();
+        Qv.ToolManager.ResetStatics();
+        Qv.PayManager.ResetStatics();
         DevOptions.AutoStart = false;
         Core.Behaviours.Settings.ResetStatics();
         MaskContorler.ResetStatics();
+        Haldrex.SoundManager.ResetStatics();
+        Haldrex.AppData.ResetStatics();
+        Zd.Audio.SoundManager.ResetStatics();
     }
 }

@@ -7,7 +7,7 @@ namespace Gloam.Platform.Animation;
 internal interface IAnimated
 {
     /// <summary>Place in the system's list; -1 when not listed.</summary>
-    int AnimationSlot { get; set; }
+    ref int AnimationSlot { get; }
 
     /// <summary>Changes whenever what is playing is replaced, so events of the old clip stop being delivered.</summary>
     int Generation { get; }
@@ -23,44 +23,22 @@ internal interface IAnimated
 public sealed class AnimationSystem : IFrameStep
 {
     private readonly Runtime _runtime;
-    private readonly List<IAnimated?> _animated = [];
+    private readonly SlotList<IAnimated> _animated = new(static item => ref item.AnimationSlot, SlotRemoval.LeaveHole);
     private readonly AnimationEventBuffer _events = new();
-    private bool _hasHoles;
     private bool _stepping;
 
     private AnimationSystem(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Components being advanced (for tests and the debug readout).</summary>
-    public int Count
-    {
-        get
-        {
-            var count = 0;
-            foreach (var item in _animated)
-            {
-                if (item is not null)
-                {
-                    count++;
-                }
-            }
-
-            return count;
-        }
-    }
+    public int Count => _animated.LiveCount;
 
     /// <summary>The runtime's animation step, created and put in its frame slot on first use.</summary>
-    public static AnimationSystem Install(Runtime runtime)
+    public static AnimationSystem For(Runtime runtime) => runtime.Module(static r =>
     {
-        var system = runtime.GetService<AnimationSystem>();
-        if (system is null)
-        {
-            system = new AnimationSystem(runtime);
-            runtime.SetService(system);
-        }
-
-        runtime.Modules.Animation = system;
+        var system = new AnimationSystem(r);
+        r.Modules.Animation = system;
         return system;
-    }
+    });
 
     public void Step()
     {
@@ -94,58 +72,17 @@ public sealed class AnimationSystem : IFrameStep
             _stepping = false;
         }
 
-        Compact();
+        _animated.Compact();
     }
 
-    internal void Register(IAnimated item)
-    {
-        if (item.AnimationSlot >= 0)
-        {
-            return;
-        }
+    internal void Register(IAnimated item) => _animated.Add(item);
 
-        item.AnimationSlot = _animated.Count;
-        _animated.Add(item);
-    }
-
+    // Items leaving during the step leave a hole, closed once the step is over.
     internal void Unregister(IAnimated item)
     {
-        var slot = item.AnimationSlot;
-        if (slot < 0 || slot >= _animated.Count || !ReferenceEquals(_animated[slot], item))
+        if (_animated.Remove(item) && !_stepping)
         {
-            return;
+            _animated.Compact();
         }
-
-        item.AnimationSlot = -1;
-        _animated[slot] = null;
-        _hasHoles = true;
-        if (!_stepping)
-        {
-            Compact();
-        }
-    }
-
-    private void Compact()
-    {
-        if (!_hasHoles)
-        {
-            return;
-        }
-
-        _hasHoles = false;
-        var write = 0;
-        for (var read = 0; read < _animated.Count; read++)
-        {
-            var item = _animated[read];
-            if (item is null)
-            {
-                continue;
-            }
-
-            item.AnimationSlot = write;
-            _animated[write++] = item;
-        }
-
-        _animated.RemoveRange(write, _animated.Count - write);
     }
 }

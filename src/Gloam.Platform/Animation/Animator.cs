@@ -36,11 +36,7 @@ public sealed partial class Animator : Component, IAnimated
     private int _generation;
     private int _animationSlot = -1;
 
-    int IAnimated.AnimationSlot
-    {
-        get => _animationSlot;
-        set => _animationSlot = value;
-    }
+    ref int IAnimated.AnimationSlot => ref _animationSlot;
 
     int IAnimated.Generation => _generation;
 
@@ -101,7 +97,7 @@ public sealed partial class Animator : Component, IAnimated
     protected internal override void OnEnable()
     {
         EnsureBound();
-        AnimationSystem.Install(Runtime.Current).Register(this);
+        AnimationSystem.For(Runtime.Current).Register(this);
     }
 
     protected internal override void OnDisable()

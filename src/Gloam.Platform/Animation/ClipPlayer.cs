@@ -33,11 +33,7 @@ public sealed class ClipPlayer : Component, IAnimated
     private int _generation;
     private int _animationSlot = -1;
 
-    int IAnimated.AnimationSlot
-    {
-        get => _animationSlot;
-        set => _animationSlot = value;
-    }
+    ref int IAnimated.AnimationSlot => ref _animationSlot;
 
     int IAnimated.Generation => _generation;
 
@@ -104,7 +100,7 @@ public sealed class ClipPlayer : Component, IAnimated
 
     protected internal override void OnEnable()
     {
-        AnimationSystem.Install(Runtime.Current).Register(this);
+        AnimationSystem.For(Runtime.Current).Register(this);
         if (playAutomatically)
         {
             Play();

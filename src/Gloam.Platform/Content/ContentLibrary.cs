@@ -47,25 +47,15 @@ public sealed class ContentLibrary
         Types = types ?? new ContentTypeRegistry();
         _sink = new ErrorSink(_errors);
         _compiledForVersion = Types.Version;
+        _loaders[typeof(Audio.AudioClip)] = Audio.AudioClipDocument.Load;
         Scan();
     }
 
     /// <summary>The library of the running game, made on first use from the runtime's content folder.</summary>
-    public static ContentLibrary Current
-    {
-        get
-        {
-            var runtime = Runtime.Current;
-            var library = runtime.GetService<ContentLibrary>();
-            if (library is null)
-            {
-                library = ForDirectory(runtime.Options.ContentRoot);
-                runtime.SetService(library);
-            }
+    public static ContentLibrary Current => For(Runtime.Current);
 
-            return library;
-        }
-    }
+    /// <summary>The library of a runtime, made on first use from its content folder.</summary>
+    public static ContentLibrary For(Runtime runtime) => runtime.Module(static r => ForDirectory(r.Options.ContentRoot));
 
     public IContentSource Source { get; }
 
@@ -90,6 +80,12 @@ public sealed class ContentLibrary
         runtime.SetService(this);
         return this;
     }
+
+    /// <summary>Why a scene cannot be found, saying where content was looked for.</summary>
+    public string NoSceneMessage(string name) =>
+        Source is DirectoryContentSource { Exists: false } folder
+            ? $"No scene named '{name}': the content folder {folder.Root} does not exist (content is looked for in 'content' beside the game)"
+            : $"No scene named '{name}' in the content at {Source.Description}";
 
     public bool HasAddress(string address) => _byAddress.ContainsKey(address);
 
@@ -292,7 +288,7 @@ public sealed class ContentLibrary
 
         if (!_scenesByName.TryGetValue(name, out var entry))
         {
-            EngineLog.LogError($"No scene named '{name}' in the content.");
+            EngineLog.LogError(NoSceneMessage(name) + ".");
             return null;
         }
 

@@ -12,8 +12,11 @@ public interface IContentSource
     /// <summary>The file's text; throws <see cref="IOException"/> when it cannot be read.</summary>
     string ReadText(string relativePath);
 
-    /// <summary>The file on disk, or null when the source is not a folder.</summary>
+    /// <summary>The file on disk, or null when the source is not a folder; throws <see cref="IOException"/> for a path outside the content.</summary>
     string? FullPathOf(string relativePath);
+
+    /// <summary>The file's bytes (sound files); throws <see cref="IOException"/> when it cannot be read.</summary>
+    byte[] ReadBytes(string relativePath) => System.Text.Encoding.UTF8.GetBytes(ReadText(relativePath));
 }
 
 /// <summary>The content/ folder on disk.</summary>
@@ -40,9 +43,23 @@ public sealed class DirectoryContentSource(string root) : IContentSource
         return files;
     }
 
+    public bool Exists => Directory.Exists(Root);
+
     public string ReadText(string relativePath) => File.ReadAllText(FullPathOf(relativePath));
 
-    public string FullPathOf(string relativePath) => Path.Combine(Root, relativePath);
+    /// <summary>The file on disk; a path that leads out of the content folder ("../", an absolute path) is refused.</summary>
+    public string FullPathOf(string relativePath)
+    {
+        var full = Path.GetFullPath(Path.Combine(Root, relativePath));
+        if (Path.IsPathRooted(relativePath) || !full.StartsWith(Path.TrimEndingDirectorySeparator(Root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new IOException($"'{relativePath}' is outside the content folder {Root}");
+        }
+
+        return full;
+    }
+
+    public byte[] ReadBytes(string relativePath) => File.ReadAllBytes(FullPathOf(relativePath));
 }
 
 /// <summary>Documents held in memory, keyed by their relative path ("scenes/Test.scene.json").</summary>
@@ -77,4 +94,17 @@ public sealed class ContentFile(IContentSource source, string relativePath, stri
     public string? FullPath => source.FullPathOf(RelativePath);
 
     public string ReadText() => source.ReadText(RelativePath);
+
+    public byte[] ReadBytes() => source.ReadBytes(RelativePath);
+
+    /// <summary>Another file of the content, named by its path relative to content/ (no "..", not rooted).</summary>
+    public byte[] ReadBytes(string otherRelativePath)
+    {
+        if (string.IsNullOrEmpty(otherRelativePath) || Path.IsPathRooted(otherRelativePath) || otherRelativePath.Contains("..", StringComparison.Ordinal) || otherRelativePath.Contains('\\', StringComparison.Ordinal))
+        {
+            throw new IOException($"\"{otherRelativePath}\" is not a path inside the content folder");
+        }
+
+        return source.ReadBytes(otherRelativePath);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
@@ -100,7 +101,7 @@ internal sealed class DocumentCompiler
             }
 
             var value = CompileValue(property.Value, field.FieldType, objectPath, property.Name);
-            if (value is not null)
+            if (value is not null && InRange(field, value, objectPath, property.Name))
             {
                 values.Add(new FieldValue(field, value));
             }
@@ -568,13 +569,25 @@ internal sealed class DocumentCompiler
             }
 
             var value = CompileValue(property.Value, inner.FieldType, objectPath, name);
-            if (value is not null)
+            if (value is not null && InRange(inner, value, objectPath, name))
             {
                 values.Add(new FieldValue(inner, value));
             }
         }
 
         return values;
+    }
+
+    // A field that declares its range refuses a value outside it; the field keeps its default.
+    private bool InRange(FieldInfo field, ValueModel value, string? objectPath, string name)
+    {
+        if (value is not ConstantValue constant || field.GetCustomAttribute<ValueRangeAttribute>() is not { } range || range.Allows(constant.Value))
+        {
+            return true;
+        }
+
+        _errors.Add(_file, objectPath, name, $"{Convert.ToString(constant.Value, CultureInfo.InvariantCulture)} is outside the range {range} that this field allows");
+        return false;
     }
 
     private ValueModel? CompileInteger(JsonElement element, Type type, string? objectPath, string field)

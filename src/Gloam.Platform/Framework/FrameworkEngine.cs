@@ -21,21 +21,10 @@ public sealed partial class FrameworkEngine
     public FrameworkEngine(GameClock? clock = null) => _clock = clock;
 
     /// <summary>The running game's engine, made on first use.</summary>
-    public static FrameworkEngine Instance
-    {
-        get
-        {
-            var runtime = Runtime.Current;
-            var engine = runtime.GetService<FrameworkEngine>();
-            if (engine is null)
-            {
-                engine = new FrameworkEngine(runtime.Clock);
-                runtime.SetService(engine);
-            }
+    public static FrameworkEngine Instance => For(Runtime.Current);
 
-            return engine;
-        }
-    }
+    /// <summary>A runtime's engine, on its clock, made on first use.</summary>
+    public static FrameworkEngine For(Runtime runtime) => runtime.Module(static r => new FrameworkEngine(r.Clock));
 
     /// <summary>The scenarios in run order.</summary>
     public IReadOnlyList<Scenario> Scenarios => _scenarios;

@@ -40,8 +40,8 @@ public static class StoredFieldSerializer
 
     private static readonly Dictionary<Type, (FieldInfo Field, string Key)[]> FieldsByType = [];
 
-    /// <summary>The store key of a field: the prefix, one blank and the field's key.</summary>
-    public static string KeyOf(string keyPrefix, string fieldKey) => keyPrefix + " " + fieldKey;
+    /// <summary>The store key of a field: the prefix, one blank and the field's key; the key alone without a prefix.</summary>
+    public static string KeyOf(string keyPrefix, string fieldKey) => keyPrefix.Length == 0 ? fieldKey : keyPrefix + " " + fieldKey;
 
     /// <summary>Reads every marked field from the store; the field's current value is the default of its key.</summary>
     public static void Load(object target, string keyPrefix, IKeyValueStore store)

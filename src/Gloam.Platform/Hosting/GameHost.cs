@@ -18,6 +18,7 @@ public abstract class GameHost : IDisposable
         EngineLog.ResetCounters();
         Runtime = new Runtime(options with { Headless = backend.IsHeadless }, store);
         Runtime.ScreenSize = new(backend.ScreenWidth, backend.ScreenHeight);
+        Audio.AudioMix.Install(Runtime, new Audio.AudioMix(backend.OpenAudio(), Runtime.Clock));
     }
 
     public Runtime Runtime { get; }
@@ -38,7 +39,7 @@ public abstract class GameHost : IDisposable
     /// 4. fixed steps from the accumulator of scaled time: fixed hooks, then physics with its callbacks;
     /// 5. per-frame hooks in scene order;
     /// 6. timed routines, then tweens, then animation and its events;
-    /// 7. late per-frame hooks;
+    /// 7. late per-frame hooks, then the audio mix (play times, ends of plays, gain and pan);
     /// 8. end-of-frame waits, then deferred destroys;
     /// 9. the 3D scene, then the UI, is drawn.
     /// </summary>
@@ -61,6 +62,9 @@ public abstract class GameHost : IDisposable
 
             var modules = runtime.Modules;
             var components = runtime.Components;
+
+            // Focus changes arrive between frames, before this frame's input.
+            AppLifecycle.For(runtime).SetFocus(_backend.HasFocus);
 
             // 1
             runtime.Input.BeginFrame();
@@ -101,6 +105,7 @@ public abstract class GameHost : IDisposable
 
             // 7
             components.RunLate();
+            modules.Audio?.Step();
 
             // 8
             runtime.Coroutines.RunEndOfFrame();
@@ -129,7 +134,8 @@ public abstract class GameHost : IDisposable
     public void Run(int? maxFrames = null)
     {
         var frames = 0;
-        while (!_backend.ShouldClose && !ExitRequested && (maxFrames is null || frames < maxFrames))
+        var lifecycle = AppLifecycle.For(Runtime);
+        while (!_backend.ShouldClose && !ExitRequested && !lifecycle.QuitRequested && (maxFrames is null || frames < maxFrames))
         {
             RunFrame();
             frames++;
@@ -154,6 +160,8 @@ public abstract class GameHost : IDisposable
         Runtime.MakeCurrent();
         try
         {
+            // Listeners of the quit notice may still write to the store; it is flushed after them.
+            AppLifecycle.For(Runtime).Quit();
             Runtime.Scenes.UnloadAllAndCreate("Closed");
             Runtime.Store.Flush();
         }
@@ -165,6 +173,7 @@ public abstract class GameHost : IDisposable
         finally
         {
             Runtime.MainThread.Clear();
+            Runtime.GetService<Audio.AudioMix>()?.Dispose();
             _backend.Dispose();
             Runtime.Retire();
             GC.SuppressFinalize(this);

@@ -74,6 +74,9 @@ public sealed class HeadlessBackend(RuntimeOptions options, float frameTime) : I
 
     public int ScreenHeight { get; set; } = options.ScreenHeight;
 
+    /// <summary>Scripted focus: clear it to send the game to the background, set it to bring it back.</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>Seconds each frame advances.</summary>
     public float FrameTime { get; set; } = frameTime;
 
@@ -119,6 +122,8 @@ public sealed class HeadlessBackend(RuntimeOptions options, float frameTime) : I
     public bool SaveScreenshot(string path) => false;
 
     public void ApplyTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;
+
+    public Audio.IAudioBackend OpenAudio() => new Audio.NullAudioBackend();
 
     public void Dispose()
     {

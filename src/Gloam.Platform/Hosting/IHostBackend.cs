@@ -14,6 +14,9 @@ public interface IHostBackend : IDisposable
 
     int ScreenHeight { get; }
 
+    /// <summary>Whether the game has the player's focus (the window is focused).</summary>
+    bool HasFocus => true;
+
     /// <summary>Real seconds since the last frame.</summary>
     float ReadFrameTime();
 
@@ -27,4 +30,7 @@ public interface IHostBackend : IDisposable
     bool SaveScreenshot(string path);
 
     void ApplyTargetFrameRate(int framesPerSecond);
+
+    /// <summary>The sound output: the window opens the device (silent when there is none); headless is always silent.</summary>
+    Audio.IAudioBackend OpenAudio();
 }

@@ -86,6 +86,19 @@ internal sealed class WindowBackend : IHostBackend
 
     public int ScreenHeight => Raylib.GetScreenHeight();
 
+    // A window that never had focus (a virtual display without a window manager) is not in the background.
+    private bool _everFocused;
+
+    public bool HasFocus
+    {
+        get
+        {
+            var focused = Raylib.IsWindowFocused();
+            _everFocused |= focused;
+            return focused || !_everFocused;
+        }
+    }
+
     public float ReadFrameTime() => Raylib.GetFrameTime();
 
     public void PollInput(InputState input)
@@ -125,6 +138,8 @@ internal sealed class WindowBackend : IHostBackend
     }
 
     public void ApplyTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond <= 0 ? 0 : framesPerSecond);
+
+    public Audio.IAudioBackend OpenAudio() => Audio.RaylibAudioBackend.Open();
 
     public void Dispose() => Raylib.CloseWindow();
 

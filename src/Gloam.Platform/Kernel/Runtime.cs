@@ -59,6 +59,9 @@ public sealed class FrameModules
     /// <summary>Stage 6: the animation step with its events (after tweens).</summary>
     public IFrameStep? Animation { get; set; }
 
+    /// <summary>Stage 7: the audio mix (after the late hooks).</summary>
+    public IFrameStep? Audio { get; set; }
+
     /// <summary>Stage 9: the 3D scene.</summary>
     public IFrameStep? SceneRenderer { get; set; }
 
@@ -142,6 +145,24 @@ public sealed class Runtime
 
     public void SetService<T>(T service)
         where T : class => _services[typeof(T)] = service;
+
+    /// <summary>
+    /// This runtime's module <typeparamref name="T"/>, made by <paramref name="install"/> the first time it is
+    /// asked for (install puts it into its frame slot). Every engine module is reached through one accessor
+    /// built on this: <c>T.For(runtime)</c>, and <c>T.Current</c> for the running game's.
+    /// </summary>
+    public T Module<T>(Func<Runtime, T> install)
+        where T : class
+    {
+        if (GetService<T>() is { } module)
+        {
+            return module;
+        }
+
+        module = install(this);
+        SetService(module);
+        return module;
+    }
 
     /// <summary>Makes this runtime current again (tests that keep two hosts).</summary>
     public void MakeCurrent() => _current = this;

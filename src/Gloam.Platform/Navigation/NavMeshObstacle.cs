@@ -98,10 +98,10 @@ public sealed class NavMeshObstacle : Component
     protected internal override void OnEnable()
     {
         _dirty = true;
-        NavigationWorld.Get().Register(this);
+        NavigationWorld.Current.Register(this);
     }
 
-    protected internal override void OnDisable() => NavigationWorld.Get().Unregister(this);
+    protected internal override void OnDisable() => NavigationWorld.Current.Unregister(this);
 
     /// <summary>Carves where the obstacle stands now, once it moved or changed.</summary>
     internal void Sync(NavigationWorld world)

@@ -39,6 +39,7 @@ public sealed partial class NavigationWorld
     private readonly List<NavMeshAgent> _agents = [];
     private readonly List<NavMeshObstacle> _obstacles = [];
     private readonly List<Collider> _colliders = [];
+    private readonly List<Prism> _footprints = [];
     private readonly PhysicsWorld _physics;
     private NavBakeSettings _settings = new();
     private int _seenLayoutVersion = -1;
@@ -67,18 +68,10 @@ public sealed partial class NavigationWorld
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
 
     /// <summary>The current runtime's navigation, created on first use.</summary>
-    public static NavigationWorld Get()
-    {
-        var runtime = Runtime.Current;
-        var world = runtime.GetService<NavigationWorld>();
-        if (world is null)
-        {
-            world = new NavigationWorld(PhysicsWorld.Install(runtime));
-            runtime.SetService(world);
-        }
+    public static NavigationWorld Current => For(Runtime.Current);
 
-        return world;
-    }
+    /// <summary>A runtime's navigation over its physics world, created on first use.</summary>
+    public static NavigationWorld For(Runtime runtime) => runtime.Module(static r => new NavigationWorld(PhysicsWorld.For(r)));
 
     /// <summary>Bakes again at the next use (after a level's walls were moved by hand, for instance).</summary>
     public void RequestRebake() => _rebakeRequested = true;
@@ -264,15 +257,20 @@ public sealed partial class NavigationWorld
         var depth = Math.Max(1, (int)MathF.Ceiling(size.Y / cell));
         var old = Grid;
         var grid = new NavGrid(min, cell, width, depth, floor);
+        _footprints.Clear();
         foreach (var collider in _colliders)
         {
             if (IsBaked(collider))
             {
-                Rasterize(grid, collider.Shape.Inflated(settings.AgentRadius, 0f, 0f), 1, baked: true);
+                var footprint = collider.Shape.Inflated(settings.AgentRadius, 0f, 0f);
+                _footprints.Add(footprint);
+                Rasterize(grid, footprint, 1, baked: true);
             }
         }
 
+        OpenNarrowGaps(grid);
         _colliders.Clear();
+        _footprints.Clear();
         if (old is not null)
         {
             foreach (var obstacle in _obstacles)

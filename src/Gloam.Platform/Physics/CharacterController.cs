@@ -39,7 +39,7 @@ public sealed class CharacterController : UprightCapsuleCollider
         }
 
         var start = Transform.Position;
-        var flags = PhysicsWorld.Get().MoveController(this, motion);
+        var flags = PhysicsWorld.Current.MoveController(this, motion);
         var dt = Time.DeltaTime;
         Velocity = dt > 0f ? (Transform.Position - start) / dt : Vector3.Zero;
         CollisionFlags = flags;

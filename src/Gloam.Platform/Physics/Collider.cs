@@ -43,7 +43,7 @@ public abstract class Collider : Component
                 Touch();
                 if (Slot >= 0)
                 {
-                    PhysicsWorld.Get().OnSolidLayoutChanged();
+                    PhysicsWorld.Current.OnSolidLayoutChanged();
                 }
             }
         }
@@ -64,7 +64,7 @@ public abstract class Collider : Component
     public int Layer => GameObject.Layer;
 
     /// <summary>The body that moves this collider: on its object or the nearest ancestor; none for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => PhysicsWorld.Get().AttachedBodyOf(this);
+    public Rigidbody? AttachedRigidbody => PhysicsWorld.Current.AttachedBodyOf(this);
 
     /// <summary>Whether the collider is in the physics world now (enabled and its object active).</summary>
     public bool IsRegistered => Slot >= 0;
@@ -74,14 +74,14 @@ public abstract class Collider : Component
     {
         get
         {
-            var shape = PhysicsWorld.Get().ShapeOf(this);
+            var shape = PhysicsWorld.Current.ShapeOf(this);
             shape.Bounds2(out var min, out var max);
             return Bounds.FromMinMax(new Vector3(min.X, shape.MinY, min.Y), new Vector3(max.X, shape.MaxY, max.Y));
         }
     }
 
     /// <summary>The point of the volume nearest to a world point (the point itself when inside).</summary>
-    public Vector3 ClosestPoint(Vector3 point) => PhysicsWorld.Get().ShapeOf(this).ClosestPoint(point);
+    public Vector3 ClosestPoint(Vector3 point) => PhysicsWorld.Current.ShapeOf(this).ClosestPoint(point);
 
     /// <summary>A ray against this collider alone.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
@@ -94,7 +94,7 @@ public abstract class Collider : Component
         }
 
         direction /= length;
-        var shape = PhysicsWorld.Get().ShapeOf(this);
+        var shape = PhysicsWorld.Current.ShapeOf(this);
         if (!shape.Raycast(origin, direction, maxDistance, out var distance, out var normal))
         {
             return false;
@@ -110,13 +110,13 @@ public abstract class Collider : Component
     /// <summary>Marks the shape for rebuilding after a size or centre change.</summary>
     protected void Touch() => ShapeDirty = true;
 
-    protected internal override void OnEnable() => PhysicsWorld.Get().Register(this);
+    protected internal override void OnEnable() => PhysicsWorld.Current.Register(this);
 
     protected internal override void OnDisable()
     {
         if (Slot >= 0)
         {
-            PhysicsWorld.Get().Unregister(this);
+            PhysicsWorld.Current.Unregister(this);
         }
     }
 

@@ -16,10 +16,8 @@ public sealed partial class PhysicsWorld : IFixedStep
     /// <summary>A collider covering more cells than this is kept in one list that every query checks.</summary>
     private const int LargeCellCount = 64;
 
-    private readonly List<Collider?> _colliders = [];
-    private readonly Stack<int> _freeColliderSlots = new();
-    private readonly List<Rigidbody?> _bodies = [];
-    private readonly Stack<int> _freeBodySlots = new();
+    private readonly SlotList<Collider> _colliders = new(static collider => ref collider.Slot, SlotRemoval.ReuseHole);
+    private readonly SlotList<Rigidbody> _bodies = new(static body => ref body.Slot, SlotRemoval.ReuseHole);
     private readonly Dictionary<long, List<Collider>> _cells = new(1024);
     private readonly Stack<List<Collider>> _spareCellLists = new();
     private readonly List<Collider> _large = [];
@@ -51,24 +49,18 @@ public sealed partial class PhysicsWorld : IFixedStep
     public int SolidLayoutVersion { get; private set; }
 
     /// <summary>Colliders in the world now.</summary>
-    public int ColliderCount => _colliders.Count - _freeColliderSlots.Count;
+    public int ColliderCount => _colliders.LiveCount;
 
     /// <summary>The current runtime's world, created and installed on first use.</summary>
-    public static PhysicsWorld Get() => Install(Runtime.Current);
+    public static PhysicsWorld Current => For(Runtime.Current);
 
     /// <summary>The runtime's world; creates it and fills the runtime's physics slot when there is none yet.</summary>
-    public static PhysicsWorld Install(Runtime runtime)
+    public static PhysicsWorld For(Runtime runtime) => runtime.Module(static r =>
     {
-        var world = runtime.GetService<PhysicsWorld>();
-        if (world is null)
-        {
-            world = new PhysicsWorld();
-            runtime.SetService(world);
-            runtime.Modules.Physics = world;
-        }
-
+        var world = new PhysicsWorld();
+        r.Modules.Physics = world;
         return world;
-    }
+    });
 
     /// <summary>Every collider in the world, in slot order (for tools and the debug draw).</summary>
     public void GetColliders(List<Collider> into)
@@ -94,7 +86,7 @@ public sealed partial class PhysicsWorld : IFixedStep
         collider.BodyStamp = -1;
         collider.Cells = CellRange.None;
         collider.InLargeList = false;
-        collider.Slot = TakeSlot(_colliders, _freeColliderSlots, collider);
+        _colliders.Add(collider);
 
         if (!collider.IsTrigger)
         {
@@ -114,8 +106,7 @@ public sealed partial class PhysicsWorld : IFixedStep
         RemoveFromGrid(collider);
         collider.Body?.Colliders.Remove(collider);
         collider.Body = null;
-        FreeSlot(_colliders, _freeColliderSlots, collider.Slot);
-        collider.Slot = -1;
+        _colliders.Remove(collider);
         if (!collider.IsTrigger)
         {
             SolidLayoutVersion++;
@@ -129,7 +120,7 @@ public sealed partial class PhysicsWorld : IFixedStep
             return;
         }
 
-        body.Slot = TakeSlot(_bodies, _freeBodySlots, body);
+        _bodies.Add(body);
 
         body.HasPrevious = false;
         _bodyStamp++;
@@ -142,8 +133,7 @@ public sealed partial class PhysicsWorld : IFixedStep
             return;
         }
 
-        FreeSlot(_bodies, _freeBodySlots, body.Slot);
-        body.Slot = -1;
+        _bodies.Remove(body);
         foreach (var collider in body.Colliders)
         {
             collider.Body = null;
@@ -155,28 +145,6 @@ public sealed partial class PhysicsWorld : IFixedStep
     }
 
     internal void OnSolidLayoutChanged() => SolidLayoutVersion++;
-
-    /// <summary>Puts <paramref name="item"/> in the slot freed last, or in a new one at the end; returns the slot.</summary>
-    private static int TakeSlot<T>(List<T?> slots, Stack<int> free, T item)
-        where T : class
-    {
-        if (free.TryPop(out var slot))
-        {
-            slots[slot] = item;
-            return slot;
-        }
-
-        slots.Add(item);
-        return slots.Count - 1;
-    }
-
-    /// <summary>Empties a slot and keeps it for the next registration.</summary>
-    private static void FreeSlot<T>(List<T?> slots, Stack<int> free, int slot)
-        where T : class
-    {
-        slots[slot] = null;
-        free.Push(slot);
-    }
 
     internal Prism ShapeOf(Collider collider)
     {

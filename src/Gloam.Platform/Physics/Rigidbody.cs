@@ -142,14 +142,14 @@ public sealed class Rigidbody : Component
     {
         HasPrevious = false;
         Sleeping = false;
-        PhysicsWorld.Get().Register(this);
+        PhysicsWorld.Current.Register(this);
     }
 
     protected internal override void OnDisable()
     {
         if (Slot >= 0)
         {
-            PhysicsWorld.Get().Unregister(this);
+            PhysicsWorld.Current.Unregister(this);
         }
     }
 

@@ -50,7 +50,12 @@ public sealed class RenderTexture(int width, int height, string name = "RenderTe
 
     bool IUiTextureSource.FlipVertically => true;
 
-    bool IUiTextureSource.TryGetTexture(out Texture2D texture) => TryGetTexture(out texture);
+    bool IUiTextureSource.TryGetTexture(out GpuTexture texture)
+    {
+        var created = TryGetTexture(out Texture2D gpu);
+        texture = new GpuTexture(gpu);
+        return created;
+    }
 
     /// <summary>Frees the GPU texture; a later draw makes a new one.</summary>
     public void Release()

@@ -45,11 +45,11 @@ public sealed class SceneLighting
 public sealed class SceneRenderer : IFrameStep
 {
     private readonly Runtime _runtime;
-    private readonly List<Renderer> _renderers = [];
-    private readonly List<Camera> _cameras = [];
-    private readonly List<VirtualCamera> _virtualCameras = [];
-    private readonly List<CameraBrain> _brains = [];
-    private readonly List<ParticleSystem> _particleSystems = [];
+    private readonly SlotList<Renderer> _renderers = new(static item => ref item.RegistrySlot, SlotRemoval.SwapLast);
+    private readonly SlotList<Camera> _cameras = new(static item => ref item.RegistrySlot, SlotRemoval.SwapLast);
+    private readonly SlotList<VirtualCamera> _virtualCameras = new(static item => ref item.RegistrySlot, SlotRemoval.SwapLast);
+    private readonly SlotList<CameraBrain> _brains = new(static item => ref item.RegistrySlot, SlotRemoval.SwapLast);
+    private readonly SlotList<ParticleSystem> _particleSystems = new(static item => ref item.RegistrySlot, SlotRemoval.SwapLast);
     private RaylibSceneDraw? _draw;
     private long _sequence;
 
@@ -90,36 +90,28 @@ public sealed class SceneRenderer : IFrameStep
     /// <summary>Frame count of the last frame drawn (or, headless, whose visibility was computed).</summary>
     public int LastFrame { get; private set; }
 
-    internal List<Renderer> Renderers => _renderers;
+    internal SlotList<Renderer> Renderers => _renderers;
 
-    internal List<Camera> Cameras => _cameras;
+    internal SlotList<Camera> Cameras => _cameras;
 
-    internal List<ParticleSystem> ParticleSystems => _particleSystems;
+    internal SlotList<ParticleSystem> ParticleSystems => _particleSystems;
 
     internal Runtime Runtime => _runtime;
 
     /// <summary>The renderer of a runtime, made and put into its frame slot on first use.</summary>
-    public static SceneRenderer For(Runtime runtime)
+    public static SceneRenderer For(Runtime runtime) => runtime.Module(static r =>
     {
-        var renderer = runtime.GetService<SceneRenderer>();
-        if (renderer is null)
-        {
-            renderer = new SceneRenderer(runtime);
-            runtime.SetService(renderer);
-            runtime.Modules.SceneRenderer = renderer;
-        }
-
+        var renderer = new SceneRenderer(r);
+        r.Modules.SceneRenderer = renderer;
         return renderer;
-    }
-
-    public static SceneRenderer Install(Runtime runtime) => For(runtime);
+    });
 
     public void Step()
     {
         var dt = _runtime.Clock.UnscaledDeltaTime;
         for (var i = 0; i < _brains.Count; i++)
         {
-            _brains[i].Step(dt, this);
+            _brains[i]!.Step(dt, this);
         }
 
         Shaker.Step(dt);
@@ -179,33 +171,33 @@ public sealed class SceneRenderer : IFrameStep
 
     internal void Register(Renderer renderer)
     {
-        if (Add(_renderers, renderer, renderer.RegistrySlot, out renderer.RegistrySlot))
+        if (_renderers.Add(renderer))
         {
             renderer.Sequence = ++_sequence;
         }
     }
 
-    internal void Unregister(Renderer renderer) => Remove(_renderers, renderer, ref renderer.RegistrySlot, static (r, slot) => r.RegistrySlot = slot);
+    internal void Unregister(Renderer renderer) => _renderers.Remove(renderer);
 
-    internal void Register(Camera camera) => Add(_cameras, camera, camera.RegistrySlot, out camera.RegistrySlot);
+    internal void Register(Camera camera) => _cameras.Add(camera);
 
-    internal void Unregister(Camera camera) => Remove(_cameras, camera, ref camera.RegistrySlot, static (c, slot) => c.RegistrySlot = slot);
+    internal void Unregister(Camera camera) => _cameras.Remove(camera);
 
     internal void Register(VirtualCamera camera)
     {
-        Add(_virtualCameras, camera, camera.RegistrySlot, out camera.RegistrySlot);
+        _virtualCameras.Add(camera);
         camera.LiveSince = ++_sequence;
     }
 
-    internal void Unregister(VirtualCamera camera) => Remove(_virtualCameras, camera, ref camera.RegistrySlot, static (c, slot) => c.RegistrySlot = slot);
+    internal void Unregister(VirtualCamera camera) => _virtualCameras.Remove(camera);
 
-    internal void Register(CameraBrain brain) => Add(_brains, brain, brain.RegistrySlot, out brain.RegistrySlot);
+    internal void Register(CameraBrain brain) => _brains.Add(brain);
 
-    internal void Unregister(CameraBrain brain) => Remove(_brains, brain, ref brain.RegistrySlot, static (b, slot) => b.RegistrySlot = slot);
+    internal void Unregister(CameraBrain brain) => _brains.Remove(brain);
 
-    internal void Register(ParticleSystem system) => Add(_particleSystems, system, system.RegistrySlot, out system.RegistrySlot);
+    internal void Register(ParticleSystem system) => _particleSystems.Add(system);
 
-    internal void Unregister(ParticleSystem system) => Remove(_particleSystems, system, ref system.RegistrySlot, static (p, slot) => p.RegistrySlot = slot);
+    internal void Unregister(ParticleSystem system) => _particleSystems.Remove(system);
 
     private void UpdateVisibility(Camera? main)
     {
@@ -243,39 +235,5 @@ public sealed class SceneRenderer : IFrameStep
         }
 
         VisibleCount = visible;
-    }
-
-    private static bool Add<T>(List<T> list, T item, int slot, out int newSlot)
-    {
-        if (slot >= 0)
-        {
-            newSlot = slot;
-            return false;
-        }
-
-        newSlot = list.Count;
-        list.Add(item);
-        return true;
-    }
-
-    private static void Remove<T>(List<T> list, T item, ref int slot, Action<T, int> setSlot)
-        where T : class
-    {
-        if (slot < 0 || slot >= list.Count || !ReferenceEquals(list[slot], item))
-        {
-            slot = -1;
-            return;
-        }
-
-        var last = list.Count - 1;
-        if (slot != last)
-        {
-            var moved = list[last];
-            list[slot] = moved;
-            setSlot(moved, slot);
-        }
-
-        list.RemoveAt(last);
-        slot = -1;
     }
 }

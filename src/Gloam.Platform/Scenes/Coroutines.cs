@@ -77,6 +77,9 @@ public sealed class Coroutine : YieldInstruction
 
     internal bool AtEndOfFrame { get; set; }
 
+    /// <summary>The frame the routine was started in; its timed waits resume no earlier than the next one.</summary>
+    internal int StartedInFrame { get; set; } = -1;
+
     internal override bool KeepWaiting(GameClock clock) => !IsDone;
 
     internal void Finish()
@@ -141,7 +144,11 @@ public sealed class Coroutine : YieldInstruction
     }
 }
 
-/// <summary>Runs every timed routine of one runtime once a frame (and the end-of-frame ones after the late hooks).</summary>
+/// <summary>
+/// Runs every timed routine of one runtime once a frame (and the end-of-frame ones after the late hooks). A
+/// routine runs to its first yield when started; its first wait ends no earlier than the next frame, except an
+/// end-of-frame wait, which resumes at the end of the frame that started it.
+/// </summary>
 public sealed class CoroutineScheduler
 {
     private readonly List<Coroutine> _running = [];
@@ -164,6 +171,7 @@ public sealed class CoroutineScheduler
 
         (owner.Routines ??= []).Add(coroutine);
         _running.Add(coroutine);
+        coroutine.StartedInFrame = _clock.FrameCount;
         if (!coroutine.Step(_clock))
         {
             End(coroutine);
@@ -201,7 +209,9 @@ public sealed class CoroutineScheduler
         for (var i = 0; i < count; i++)
         {
             var coroutine = _running[i];
-            if (coroutine.IsDone || coroutine.AtEndOfFrame)
+            // Every hook of a frame runs before this stage, so a routine started in one of them (a system's
+            // "wait until the next step") must not take that step in the same frame.
+            if (coroutine.IsDone || coroutine.AtEndOfFrame || coroutine.StartedInFrame == _clock.FrameCount)
             {
                 continue;
             }

@@ -8,6 +8,27 @@ namespace Gloam.Platform.Scenes;
 public sealed partial class SceneManager
 {
     private readonly HashSet<Scene> _unloading = [];
+    private Scene? _persistent;
+
+    /// <summary>
+    /// Keeps a root object (with its children) across in-place scene loads: it moves to the scene
+    /// "DontDestroyOnLoad", which only <see cref="UnloadAllAndCreate"/> clears. A child is not moved (a warning).
+    /// </summary>
+    public void DontDestroyOnLoad(GameObject gameObject)
+    {
+        if (gameObject.Transform.Parent is not null)
+        {
+            EngineLog.LogWarning($"'{gameObject.Name}' is not a root object, so it cannot be kept across scene loads.");
+            return;
+        }
+
+        if (_persistent is null || !_persistent.IsLoaded)
+        {
+            _persistent = CreateScene("DontDestroyOnLoad");
+        }
+
+        gameObject.MoveRootToScene(_persistent);
+    }
 
     public bool IsSceneLoaded(string name) => GetSceneByName(name) is not null;
 
@@ -30,7 +51,7 @@ public sealed partial class SceneManager
         ActiveScene = scene;
         foreach (var other in _loaded.ToArray())
         {
-            if (other != scene)
+            if (other != scene && other != _persistent)
             {
                 _unloading.Remove(other);
                 UnloadNow(other);
@@ -53,7 +74,7 @@ public sealed partial class SceneManager
         var library = ContentLibrary.Current;
         if (!library.HasScene(name))
         {
-            EngineLog.LogError($"No scene named '{name}' in the content; nothing was loaded.");
+            EngineLog.LogError(library.NoSceneMessage(name) + "; nothing was loaded.");
             operation.Finish(null);
             return operation;
         }

@@ -10,13 +10,29 @@ public sealed partial class SceneManager
 {
     private readonly List<Scene> _loaded = [];
     private int _nextHandle = 1;
+    private Scene _active = null!;
 
     internal SceneManager()
     {
         ActiveScene = CreateScene("Main");
     }
 
-    public Scene ActiveScene { get; private set; }
+    public Scene ActiveScene
+    {
+        get => _active;
+        private set
+        {
+            var previous = _active;
+            _active = value;
+            if (previous is not null && previous != value)
+            {
+                ActiveSceneChanged?.Invoke(previous, value);
+            }
+        }
+    }
+
+    /// <summary>Raised after the active scene changed (previous, new); the audio manager frees scene-bound clips on it.</summary>
+    public event Action<Scene, Scene>? ActiveSceneChanged;
 
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
 

@@ -307,19 +307,13 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
 
         // A newer build wrote this file. What this build knows is read; the newer file is kept aside before
         // this build writes its own older form over it.
-        var target = FreeName($".format{number.ToString(CultureInfo.InvariantCulture)}-");
-        try
+        EngineLog.LogWarning($"The settings file {FilePath} was written by a newer Gloam (format {number}, this build reads {FormatVersion}); what this build knows is read.");
+        if (!IsSaving || PutAside($".format{number.ToString(CultureInfo.InvariantCulture)}-", move: false, "is of a newer format and") is not { } target)
         {
-            File.Copy(FilePath, target);
-        }
-        catch (Exception exception)
-        {
-            EngineLog.LogWarning($"The settings file {FilePath} was written by a newer Gloam (format {number}, this build reads {FormatVersion}) and cannot be copied aside ({exception.Message}).");
-            StopSaving($"the newer settings file {FilePath} cannot be kept aside");
             return;
         }
 
-        EngineLog.LogWarning($"The settings file {FilePath} was written by a newer Gloam (format {number}, this build reads {FormatVersion}); what this build knows is read, and the file was copied to {target} before this build writes its own.");
+        EngineLog.LogWarning($"The settings file {FilePath} is copied to {target} before this build writes its own older form.");
     }
 
     private void ReadEntry(JsonProperty entry, List<(string Key, string Problem)> problems)
@@ -461,15 +455,8 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
             return;
         }
 
-        var target = FreeName(".broken-");
-        try
+        if (PutAside(".broken-", move: true, $"could not be read ({reason}) and") is not { } target)
         {
-            File.Move(FilePath, target);
-        }
-        catch (Exception exception)
-        {
-            EngineLog.LogWarning($"The settings file {FilePath} could not be read ({reason}) and cannot be moved aside ({exception.Message}); this run starts from defaults.");
-            StopSaving($"the unreadable settings file {FilePath} cannot be moved aside");
             return;
         }
 
@@ -490,21 +477,42 @@ public sealed class FileKeyValueStore : MemoryKeyValueStore, IDisposable
             return;
         }
 
-        var target = FreeName(".broken-");
-        try
+        // Writing without a copy would lose the dropped entries for good.
+        if (PutAside(".broken-", move: false, "is partly readable and") is not { } target)
         {
-            File.Copy(FilePath, target);
-        }
-        catch (Exception exception)
-        {
-            // Writing now would lose the dropped entries for good.
-            EngineLog.LogWarning($"The settings file {FilePath} cannot be copied aside ({exception.Message}).");
-            StopSaving($"the partly readable settings file {FilePath} cannot be copied aside");
             return;
         }
 
         SetAsidePath = target;
         EngineLog.LogWarning($"The settings file {FilePath} as it was is copied to {target}.");
+    }
+
+    /// <summary>
+    /// Moves or copies the file to a free name beside it. When that fails, nothing may be written over the
+    /// original this run: saving stops, and null is returned.
+    /// </summary>
+    private string? PutAside(string infix, bool move, string why)
+    {
+        var target = FreeName(infix);
+        try
+        {
+            if (move)
+            {
+                File.Move(FilePath, target);
+            }
+            else
+            {
+                File.Copy(FilePath, target);
+            }
+
+            return target;
+        }
+        catch (Exception exception)
+        {
+            EngineLog.LogWarning($"The settings file {FilePath} {why} cannot be {(move ? "moved" : "copied")} aside ({exception.Message}).");
+            StopSaving($"the settings file {FilePath} cannot be kept aside before it is overwritten");
+            return null;
+        }
     }
 
     private string FreeName(string infix)

@@ -18,7 +18,7 @@ public sealed class TweenManager : IFrameStep
     private TweenManager(Runtime runtime) => _runtime = runtime;
 
     /// <summary>The manager of the current game, installed on first use.</summary>
-    public static TweenManager Current => Install(Runtime.Current);
+    public static TweenManager Current => For(Runtime.Current);
 
     /// <summary>Tweens and sequences being played (not counting the tweens nested in sequences).</summary>
     public int ActiveCount
@@ -39,18 +39,15 @@ public sealed class TweenManager : IFrameStep
     }
 
     /// <summary>The runtime's manager; made and put into the frame's tween slot when it has none.</summary>
-    public static TweenManager Install(Runtime runtime)
+    public static TweenManager For(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var manager = runtime.GetService<TweenManager>();
-        if (manager is null)
+        return runtime.Module(static r =>
         {
-            manager = new TweenManager(runtime);
-            runtime.SetService(manager);
-            runtime.Modules.Tweens = manager;
-        }
-
-        return manager;
+            var manager = new TweenManager(r);
+            r.Modules.Tweens = manager;
+            return manager;
+        });
     }
 
     /// <summary>Advances every tween by the frame's scaled time, or its unscaled time when the tween ignores the scale.</summary>

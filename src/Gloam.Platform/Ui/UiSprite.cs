@@ -85,11 +85,25 @@ public class UiSprite : Widget
 /// </summary>
 public interface IUiTextureSource
 {
-    /// <summary>The raylib texture to show; false while there is none (the headless host, or not drawn yet).</summary>
-    bool TryGetTexture(out Raylib_cs.Texture2D texture);
+    /// <summary>The texture to show; false while there is none (the headless host, or not drawn yet).</summary>
+    bool TryGetTexture(out GpuTexture texture);
 
     /// <summary>True for render targets, whose rows raylib keeps bottom-up.</summary>
     bool FlipVertically { get; }
+}
+
+/// <summary>
+/// A texture on the GPU, made by the engine's drawing backend (a render target); opaque to everyone else, so
+/// no public interface of the engine names the backend's types.
+/// </summary>
+public readonly struct GpuTexture
+{
+    internal GpuTexture(Raylib_cs.Texture2D texture) => Texture = texture;
+
+    /// <summary>Whether it names a texture that exists.</summary>
+    public bool IsValid => Texture.Id != 0;
+
+    internal Raylib_cs.Texture2D Texture { get; }
 }
 
 /// <summary>A widget that shows a texture from an <see cref="IUiTextureSource"/>, stretched over its rectangle.</summary>

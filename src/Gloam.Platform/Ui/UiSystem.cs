@@ -14,7 +14,7 @@ public sealed class UiSystem
 
     private readonly Runtime _runtime;
     private readonly List<UiRoot> _roots = [];
-    private readonly List<Widget> _live = [];
+    private readonly SlotList<Widget> _live = new(static widget => ref widget.LiveSlot, SlotRemoval.SwapLast);
     private readonly UiDrawList _hitList = new();
     private UiFont? _defaultFont;
     private int _refreshStamp;
@@ -58,6 +58,10 @@ public sealed class UiSystem
         ui = new UiSystem(runtime);
         runtime.SetService(ui);
         runtime.Modules.PointerDispatch = ui.Pointer;
+        if (runtime.InputReplay is { ResolveTarget: null } replay)
+        {
+            replay.ResolveTarget = ui.ScreenPointOf;
+        }
         if (!runtime.Headless)
         {
             runtime.Modules.UiRenderer = new UiRenderer(ui, runtime);
@@ -78,7 +82,7 @@ public sealed class UiSystem
         _refreshStamp = (_refreshStamp + 1) & int.MaxValue;
         for (var i = 0; i < _live.Count; i++)
         {
-            var widget = _live[i];
+            var widget = _live[i]!;
             if (widget.IsAnchored)
             {
                 widget.ApplyAnchors(_refreshStamp);
@@ -119,6 +123,30 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// The middle, in screen pixels from the top-left corner, of the topmost shown widget whose object is named
+    /// <paramref name="name"/> (the developer's scripted taps aim at it); null when none is shown.
+    /// </summary>
+    public Vector2? ScreenPointOf(string name)
+    {
+        for (var r = _roots.Count - 1; r >= 0; r--)
+        {
+            var root = _roots[r];
+            _hitList.Build(root);
+            var entries = _hitList.Entries;
+            for (var i = entries.Count - 1; i >= 0; i--)
+            {
+                var widget = entries[i].Widget;
+                if (widget.Enabled && string.Equals(widget.Name, name, StringComparison.Ordinal))
+                {
+                    return root.UiToScreen(widget.WorldRect.Center);
+                }
+            }
+        }
+
+        return null;
+    }
+
     internal void AddRoot(UiRoot root)
     {
         if (_roots.Contains(root))
@@ -146,31 +174,9 @@ public sealed class UiSystem
         }
     }
 
-    internal void AddLive(Widget widget)
-    {
-        if (widget.LiveSlot >= 0)
-        {
-            return;
-        }
+    internal void AddLive(Widget widget) => _live.Add(widget);
 
-        widget.LiveSlot = _live.Count;
-        _live.Add(widget);
-    }
-
-    internal void RemoveLive(Widget widget)
-    {
-        var slot = widget.LiveSlot;
-        if (slot < 0 || slot >= _live.Count || _live[slot] != widget)
-        {
-            return;
-        }
-
-        var last = _live[^1];
-        _live[slot] = last;
-        last.LiveSlot = slot;
-        _live.RemoveAt(_live.Count - 1);
-        widget.LiveSlot = -1;
-    }
+    internal void RemoveLive(Widget widget) => _live.Remove(widget);
 
     internal void BuildDrawList(UiRoot root, UiDrawList list) => list.Build(root);
 }

@@ -220,7 +220,7 @@ public class Widget : Component
     }
 
     /// <summary>Slot in the UI's list of live widgets (-1 while disabled).</summary>
-    internal int LiveSlot { get; set; } = -1;
+    internal int LiveSlot = -1;
 
     protected internal override void Awake() => Collider ??= GetComponent<UiCollider>();
 

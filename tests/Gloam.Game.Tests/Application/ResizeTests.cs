@@ -31,4 +31,22 @@ public sealed class ResizeTests : GameTest
         Host.RunFrame();
         Assert.Equal(2, raised.Count);
     }
+
+    [Theory]
+    [InlineData(405, 720, 1008, 1792)] // float rounding once made these heights 1793
+    [InlineData(810, 1440, 1008, 1792)]
+    [InlineData(540, 960, 1008, 1792)]
+    [InlineData(1, 100, 18, 1792)] // 17.92 rounds up
+    [InlineData(2430, 4320, 1008, 1792)]
+    public void Whole_ui_sizes_stay_whole(int width, int height, int uiWidth, int uiHeight) =>
+        Assert.Equal(new System.Numerics.Vector2(uiWidth, uiHeight), ResizeScreenHandler.UiSize(1792, width, height));
+
+    [Fact]
+    public void The_ui_height_is_the_active_height_at_every_window_height()
+    {
+        for (var height = 100; height <= 4320; height++)
+        {
+            Assert.True(ResizeScreenHandler.UiSize(1792, height, height) == new System.Numerics.Vector2(1792, 1792), $"window height {height}");
+        }
+    }
 }

@@ -1,54 +1,168 @@
 using System.Numerics;
+using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
-using Gloam.Platform.Scenes;
 using Zd.Audio;
 
 namespace Gloam.Game.Tests.Audio;
 
-public sealed class SoundManagerTests : GameTest
+public sealed class SoundManagerTests : AudioTest
 {
-    private readonly SoundManager _sounds;
-    private readonly AssetReference _laser = new("audio/laser");
-
-    public SoundManagerTests()
+    [Fact]
+    public void Ids_count_from_one_skip_unknown_names_and_a_stop_before_the_load_cancels_the_play()
     {
-        var library = SettingsAsset.Create<AudioLibrary>("Sounds");
-        library.sounds = [new AudioClipItem { audioClipName = "kill" }, new AudioClipItem { audioClipName = "laser", audioClipReference = _laser }];
-        _sounds = new GameObject("Audio").AddComponent<SoundManager>();
-        _sounds.audioLibraries = [library];
+        Assert.Equal(1, Manager.PlayAudioClip("item_click"));
+        Assert.Equal(-1, Manager.PlayAudioClip("no_such_clip"));
+        Assert.Contains(Lines, l => l.Text == "Can't find clip no_such_clip in audio libraries");
+        Assert.Equal(-1, Manager.PlayAudioClip(string.Empty));
+        Assert.Equal(-1, Manager.PlayAudioClip((AssetReference?)null));
+        var cancelled = Manager.PlayAudioClip(new AssetReference("sounds/coin"));
+        Assert.Equal(2, cancelled);
+        Manager.StopPlayingClip(cancelled, 0f);
+
+        Host.RunFrames(3);
+        Assert.Single(Backend.Starts, s => s.ClipName == "item_click");
+        Assert.DoesNotContain(Backend.Starts, s => s.ClipName == "coin");
+        Assert.DoesNotContain(Manager.Plays, p => p.AudioId == cancelled);
+
+        Manager.StopPlayingClip(99, 0f);
+        Assert.Contains(Lines, l => l.Text == "StopPlayingClip audioId 99 not found");
+        Assert.Equal(3, Manager.PlayAudioClip("heal"));
     }
 
     [Fact]
-    public void Play_ids_start_at_one_and_only_grow_and_an_unknown_clip_answers_minus_one_with_a_warning()
+    public void A_play_at_the_origin_is_flat_on_Sounds_and_a_placed_one_gets_its_own_object_destroyed_with_it()
     {
-        Assert.Equal(1, _sounds.PlayAudioClip("kill"));
-        Assert.Equal(-1, _sounds.PlayAudioClip("nothing"));
-        Assert.Contains(Lines, l => l.Text == "Can't find clip nothing in audio libraries");
-        Assert.Equal(2, _sounds.PlayAudioClip(_laser, new Vector3(3f, 0f, 1f), 15f));
-        Assert.Equal(3, _sounds.PlayAudioClipLoop(_laser));
+        var reference = new AssetReference("sounds/laser_hum");
+        var flat = Loaded(Manager.PlayAudioClipLoop(reference, Vector3.Zero, 15f));
+        var placedId = Manager.PlayAudioClipLoop(reference, new Vector3(4, 0, 2), 15f);
+        var placed = Loaded(placedId);
 
-        var before = Lines.Count;
-        Assert.Equal(-1, _sounds.PlayAudioClip(new AssetReference(string.Empty)));
-        Assert.Equal(-1, _sounds.PlayAudioClip(string.Empty));
-        Assert.Equal(before, Lines.Count);
-        Assert.Equal(4, _sounds.PlayAudioClipLoop("kill"));
+        Assert.Equal("Sounds", flat.GameObject.Name);
+        Assert.Equal(0f, flat.spatialBlend);
+        Assert.Equal(0.06f, flat.minDistance);
+        Assert.NotEqual("Sounds", placed.GameObject.Name);
+        Assert.Equal("Sounds", placed.Transform.Parent!.GameObject.Name);
+        Assert.Equal((1f, 3f, 15f, AudioRolloffMode.Linear), (placed.spatialBlend, placed.minDistance, placed.maxDistance, placed.rolloffMode));
+        Assert.Equal(new Vector3(4, 0, 2), placed.Transform.Position);
+
+        var holder = placed.GameObject;
+        Manager.StopPlayingClip(placedId, 0f);
+        Host.RunFrame();
+        Assert.True(holder.IsDestroyed);
+        Assert.True(flat.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.0001f, -80f)]
+    [InlineData(1.7f, 1f, 0f)]
+    [InlineData(0.5f, 0.5f, -6.0206f)]
+    public void A_volume_is_clamped_floored_at_the_minimum_and_sets_the_mixer_in_decibels(float set, float stored, float decibels)
+    {
+        Manager.SoundVolume = set;
+        Assert.Equal(stored, Manager.SoundVolume, 5);
+        Assert.Equal(decibels, Decibels(SoundManager.SOUND_VOLUME_EXPOSED_NAME), 3);
+        Assert.True(SavableValue<float>.TryDecode(Store.GetString("SoundManager.soundVolume"), out var text));
+        Assert.Equal(stored, text, 5);
     }
 
     [Fact]
-    public void Loops_play_until_stopped_by_id_and_stopping_all_sounds_clears_them()
+    public void Switching_sound_off_silences_new_plays_and_the_group_and_an_unchanged_switch_stores_nothing()
     {
-        var laser = _sounds.PlayAudioClipLoop(_laser, Vector3.One, 15f);
-        var kill = _sounds.PlayAudioClipLoop("kill");
-        _sounds.PlayAudioClip("kill");
-        Assert.True(_sounds.IsAudioClipPlaying(laser));
+        Manager.SoundEnabled = false;
+        Assert.Equal(-80f, Decibels(SoundManager.SOUND_VOLUME_EXPOSED_NAME), 3);
+        Assert.Equal(0f, Loaded(Manager.PlayAudioClip("door")).volume);
 
-        _sounds.StopPlayingClip(laser, 0f);
-        Assert.False(_sounds.IsAudioClipPlaying(laser));
-        _sounds.StopPlayingClip(laser, 0f);
-        Assert.Contains(Lines, l => l.Text == $"StopPlayingClip audioId {laser} not found");
+        Store.DeleteKey("SoundManager.soundEnabled");
+        Manager.SoundEnabled = false;
+        Assert.False(Store.HasKey("SoundManager.soundEnabled"));
+    }
 
-        _sounds.StopPlayAllSounds(0f);
-        Assert.False(_sounds.IsAudioClipPlaying(kill));
-        Assert.Empty(_sounds.Plays);
+    [Fact]
+    public void Ended_plays_are_collected_at_the_next_play_but_paused_ones_are_kept()
+    {
+        var ended = Manager.PlayAudioClip("item_click");
+        var paused = Manager.PlayAudioClip("kill");
+        Loaded(ended);
+        Loaded(paused);
+        Manager.PausePlayingClip(paused);
+        Host.RunSeconds(1f);
+        Assert.Contains(Manager.Plays, p => p.AudioId == ended);
+
+        Loaded(Manager.PlayAudioClip("heal"));
+        Assert.DoesNotContain(Manager.Plays, p => p.AudioId == ended);
+        Assert.Contains(Manager.Plays, p => p.AudioId == paused);
+
+        Manager.ResumeClipIfInPause(paused);
+        Host.RunSeconds(1f);
+        Manager.PlayAudioClip("heal");
+        Assert.DoesNotContain(Manager.Plays, p => p.AudioId == paused);
+    }
+
+    [Fact]
+    public void The_alarm_stopped_by_name_fades_out_over_a_second_then_its_source_goes()
+    {
+        var id = Manager.PlayAudioClipLoop("alarm");
+        var source = Loaded(id);
+        Assert.True(source.loop);
+        Host.RunSeconds(0.5f);
+
+        Manager.StopPlayingClip("alarm", 1f);
+        Assert.False(Manager.IsAudioClipPlaying(id));
+        Host.RunSeconds(0.5f);
+        Assert.InRange(source.volume, 0.3f, 0.7f);
+        Assert.True(source.isPlaying);
+        Host.RunSeconds(0.6f);
+        Assert.True(source.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_alarm_stopped_while_its_clip_still_loads_never_sounds()
+    {
+        Manager.PlayAudioClipLoop("alarm");
+        Manager.StopPlayingClip("alarm", 1f);
+        Host.RunFrames(5);
+        Assert.DoesNotContain(Backend.Starts, s => s.ClipName == "alarm");
+        Assert.Empty(Manager.Plays);
+    }
+
+    [Fact]
+    public void Stopping_all_sounds_cancels_loading_plays_and_spares_the_music()
+    {
+        var music = Manager.PlayMusicClip("music_loop");
+        Host.RunUntil(() => Manager.IsMusicClipPlaying(music), 10);
+        Loaded(Manager.PlayAudioClipLoop("steps"));
+        Manager.PlayAudioClip(new AssetReference("sounds/explosion"));
+
+        Manager.StopPlayAllSounds(0f);
+        Host.RunFrames(3);
+        Assert.Single(Manager.Plays);
+        Assert.True(Manager.IsMusicClipPlaying("music_loop"));
+        Assert.DoesNotContain(Backend.Starts, s => s.ClipName == "explosion");
+    }
+
+    [Fact]
+    public void A_library_release_after_play_waits_for_the_clip_to_end()
+    {
+        var id = Manager.PlayAudioClip("level_complete");
+        var source = Loaded(id);
+        var clip = source.clip!;
+        Assert.Contains(Library.Pool, i => i.audioClipName == "level_complete");
+
+        // The clip is released when the next play collects the ended one; until then it plays on.
+        Host.RunSeconds(clip.Length + 0.1f);
+        Loaded(Manager.PlayAudioClip("item_click"));
+        Assert.DoesNotContain(Library.Pool, i => i.audioClipName == "level_complete");
+        Assert.True(clip.IsReleased);
+        Assert.Contains("level_complete", Backend.FreedClips);
+    }
+
+    [Fact]
+    public void A_duck_lowers_the_music_group_for_the_clip_and_brings_it_back()
+    {
+        Manager.PlayAudioClip("level_complete", 1f, fadeMusic: true);
+        Host.RunSeconds(0.6f);
+        Assert.Equal(-6.02f, Decibels(SoundManager.MUSIC_VOLUME_EXPOSED_NAME), 1);
+        Host.RunSeconds(2.5f);
+        Assert.Equal(0f, Decibels(SoundManager.MUSIC_VOLUME_EXPOSED_NAME), 2);
     }
 }

@@ -32,10 +32,46 @@ public sealed class MigrationTests : GameTest
         Assert.Equal([1, 6, 8], box.unlockedPerks);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_damaged_negative_version_keeps_the_progress_and_warns(int version)
+    {
+        SaveBoxLoader.Write(Store, new SaveBox
+        {
+            gameVersion = version,
+            firstStart = true,
+            generatorSlotsCount = 5,
+            unlockedElements = [1, 2, 3, 4, 5, 6],
+            unlockedPerks = [1, 6, 8],
+            currentElements = [4, 5, 6, 6],
+            nextElementToUnlock = 0,
+        });
+        Wake();
+
+        var box = SaveBoxLoader.Load(Store);
+        Assert.Equal(3, box.gameVersion);
+        Assert.Equal(5, box.generatorSlotsCount);
+        Assert.Equal([1, 2, 3, 4, 5, 6], box.unlockedElements);
+        Assert.Equal([1, 6, 8], box.unlockedPerks);
+        Assert.Equal([4, 5, 6, 6], box.currentElements);
+        Assert.Equal(0, box.nextElementToUnlock);
+        Assert.Contains(Lines, l => l.Kind == Gloam.Platform.Logging.LogKind.Warning && l.Text.Contains("damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Seeding_fills_only_the_fields_a_record_lacks()
+    {
+        var box = new SaveBox { unlockedPerks = [9] };
+        GameDataInitializer.Migrate(box, InitData(1), Generator());
+        Assert.Equal([9], box.unlockedPerks);
+        Assert.Equal([1, 2, 3], box.unlockedElements);
+        Assert.Equal(3, box.generatorSlotsCount);
+    }
+
     [Fact]
     public void A_first_start_seeds_the_record_reports_once_and_writes_it()
     {
-        StatsWrapper.Tracked.Clear();
         Wake();
         var box = SaveBoxLoader.Load(Store);
         Assert.True(box.firstStart);
@@ -50,7 +86,7 @@ public sealed class MigrationTests : GameTest
         Assert.Contains(Lines, l => l.Text == "ValidateSaveBoxData saveBox.gameVersion = 0 gameInitData.gameVersion = 3");
 
         Wake();
-        Assert.Single(StatsWrapper.Tracked, t => t == "GameStarted");
+        Assert.Single(Lines, l => l.Text == "SentFirstStartEvent");
     }
 
     private void Wake()

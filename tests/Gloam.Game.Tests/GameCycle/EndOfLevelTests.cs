@@ -105,6 +105,28 @@ public sealed class EndOfLevelTests : GameTest
     }
 
     [Fact]
+    public void An_element_a_boss_already_granted_gives_way_to_the_next_before_the_step_is_counted()
+    {
+        var generator = Engine.Instance!.GetSettings<GeneratorData>()!;
+        generator.GetElementByName((int)ElementsNames.Batrang)!.lockedElementSpriteName = "batrang_locked";
+        var box = SaveBoxLoader.Load();
+        box.nextElementToUnlock = (int)ElementsNames.Barrel;
+        box.currentUnlockProgress = 1;
+        box.unlockedElements = [1, 2, 3, 4, 5];
+        SaveBoxLoader.Write(box);
+        Finish(won: true, bossKilled: false, bossOwned: false);
+        Host.RunFrame();
+
+        var unlock = Menu.GetController<UnlockController>()!;
+        Assert.Equal("batrang_locked", unlock.BackgroundSprite);
+        Assert.Equal(0f, unlock.StartProgress);
+        Assert.Equal(0.5f, unlock.Progress);
+        box = SaveBoxLoader.Load();
+        Assert.Equal((int)ElementsNames.Batrang, box.nextElementToUnlock);
+        Assert.Equal(1, box.currentUnlockProgress);
+    }
+
+    [Fact]
     public void Taking_the_reward_saves_coins_and_the_next_level_then_returns_to_the_generator()
     {
         var box = SaveBoxLoader.Load();

@@ -178,6 +178,33 @@ public sealed class LevelLoaderTests : LevelTest
         Assert.Contains(Errors, e => e.Contains("NoSuchScene", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_failed_load_releases_its_callback_so_the_next_loads_callback_runs(bool levelFrontEnd)
+    {
+        var (_, levels, scenes) = MakeFrontEnds();
+        var failedRan = false;
+        var nextRan = 0;
+        if (levelFrontEnd)
+        {
+            levels.OnLoaded(() => failedRan = true).LoadLevel("NoSuchScene");
+            Host.RunSeconds(0.5f);
+            levels.OnLoaded(() => nextRan++).LoadLevel("Level01");
+        }
+        else
+        {
+            scenes.LoadLevel("NoSuchScene").OnLoaded(() => failedRan = true);
+            Host.RunSeconds(0.5f);
+            scenes.OnLoaded(() => nextRan++).LoadScene(ScenesEnum.Generator);
+        }
+
+        Assert.True(Host.RunUntil(() => nextRan > 0, 120));
+        Assert.False(failedRan);
+        Assert.Equal(1, nextRan);
+        Assert.Contains(Errors, e => e.Contains("NoSuchScene", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_front_end_on_an_object_without_a_loader_gets_one_and_both_share_it()
     {

@@ -111,6 +111,9 @@ public sealed class SampleCrate : Component
 public class SampleTuning : SettingsAsset
 {
     public int level;
+
+    [ValueRange(1, 8)]
+    public int slots;
     public float speed;
     public string? title;
     public List<int>? skins;

@@ -42,7 +42,10 @@ public sealed class FrameOrderTests : HostTest
 
         Host.Fake.FrameTime = 0.02f;
         Host.RunFrame();
-        Assert.Equal(["awake", "enable", "start", "fixed", "update", "routine", "late", "endOfFrame"], Journal);
+        // The routine started in Start waits for the next frame before it resumes.
+        Assert.Equal(["awake", "enable", "start", "fixed", "update", "late"], Journal);
+        Host.RunFrame();
+        Assert.Equal(["awake", "enable", "start", "fixed", "update", "late", "fixed", "update", "routine", "late", "endOfFrame"], Journal);
     }
 
     [Theory]

@@ -32,7 +32,7 @@ public sealed class QueryTests : HostTest
     public void Sphere_overlap_finds_what_the_mask_and_trigger_rule_allow_nearest_first(float x, float y, float z, float radius, int mask, QueryTriggerInteraction triggers, string expected)
     {
         var buffer = new Collider[20];
-        var count = PhysicsWorld.Get().OverlapSphere(new Vector3(x, y, z), radius, buffer, mask, triggers);
+        var count = PhysicsWorld.Current.OverlapSphere(new Vector3(x, y, z), radius, buffer, mask, triggers);
         Assert.Equal(expected, string.Join(",", buffer.Take(count).Select(c => c.Name)));
     }
 
@@ -59,7 +59,7 @@ public sealed class QueryTests : HostTest
     public void Ray_hits_the_nearest_allowed_collider_and_never_the_one_it_starts_in(
         float ox, float oy, float oz, float dx, float dy, float dz, float length, int mask, QueryTriggerInteraction triggers, string expected, float distance)
     {
-        var hitSomething = PhysicsWorld.Get().Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out var hit, length, mask, triggers);
+        var hitSomething = PhysicsWorld.Current.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out var hit, length, mask, triggers);
         Assert.Equal(expected, hitSomething ? hit.Collider.Name : "");
         if (hitSomething)
         {
@@ -98,7 +98,7 @@ public sealed class QueryTests : HostTest
     public void Queries_in_a_running_level_allocate_nothing()
     {
         var buffer = new Collider[20];
-        var world = PhysicsWorld.Get();
+        var world = PhysicsWorld.Current;
         for (var i = 0; i < 3; i++)
         {
             world.OverlapSphere(Vector3.UnitY, 8f, buffer, 64);

@@ -29,7 +29,7 @@ public sealed class DebugOverlayTests : IDisposable
         box.Center = new Vector3(0f, 0.5f, 0f);
         var ball = GameObject.Create("Alarm Zone", null, new Vector3(0f, 0.5f, 3f));
         ball.AddComponent<SphereCollider>().IsTrigger = true;
-        NavigationWorld.Get().Settings = new NavBakeSettings { AgentRadius = 0f };
+        NavigationWorld.Current.Settings = new NavBakeSettings { AgentRadius = 0f };
         var walker = GameObject.Create("Walker", null, new Vector3(-2f, 0f, 0.1f));
         _agent = walker.AddComponent<NavMeshAgent>();
         _agent.Speed = 0.5f;

@@ -94,6 +94,7 @@ public sealed class GameConfiguration : SettingsAsset, IService
     public float generatorLeaveDelay = 1f;
 
     /// <summary>Target frame rate set at start outside developer mode.</summary>
+    [ValueRange(0, 1000)]
     public int targetFPS;
 
     public float doorOpenDuration = 0.5f;
@@ -136,6 +137,7 @@ public sealed class GameConfiguration : SettingsAsset, IService
     public Vector3 dropItemDropOffset = new(0f, 0.3f, 0f);
 
     /// <summary>Percent of a boss's current health taken by a stealth hit.</summary>
+    [ValueRange(0, 100)]
     public int bossStealthAttackDamage = 30;
 
     public float bossShowTime = 3f;

@@ -39,6 +39,7 @@ public sealed class LevelLoader : Component
     private Scene? _currentSceneInstance;
     private readonly OneShotSlot<Action> _beginLoading = new();
     private readonly OneShotSlot<Action> _finishLoading = new();
+    private readonly OneShotSlot<Action> _failLoading = new();
     private readonly OneShotSlot<Action<Scene?>> _beginUnloading = new();
     private readonly OneShotSlot<Action> _finishUnloading = new();
 
@@ -101,6 +102,16 @@ public sealed class LevelLoader : Component
         return this;
     }
 
+    /// <summary>
+    /// Runs once when the load just asked for failed, in place of its finish callback; a front end releases
+    /// its own callback slot with it, so a callback meant for the next load is not left on a dead one.
+    /// </summary>
+    public LevelLoader OnFailLoading(Action callback)
+    {
+        _failLoading.Set(callback);
+        return this;
+    }
+
     /// <summary>Runs once when the next load starts (within its call); set it before that call.</summary>
     public LevelLoader OnBeginLoading(Action callback)
     {
@@ -157,7 +168,7 @@ public sealed class LevelLoader : Component
     }
 
     private Job<Action> NewLoad(string sceneName) =>
-        new(sceneName ?? string.Empty, _beginLoading.Next(), _finishLoading.Next());
+        new(sceneName ?? string.Empty, _beginLoading.Next(), _finishLoading.Next()) { Fail = _failLoading.Next() };
 
     private Job<Action<Scene?>> NewUnload(string sceneName) =>
         new(sceneName ?? string.Empty, _beginUnloading.Next(), _finishUnloading.Next())
@@ -236,12 +247,18 @@ public sealed class LevelLoader : Component
 
         if (!operation.Succeeded)
         {
-            // The engine said why; a load that did not happen must not look finished to anyone.
-            // Its finish callback is dropped unrun; one set later waits for the next load.
+            // The engine said why; a load that did not happen must not look finished to anyone. Its finish
+            // callback is dropped unrun, and its fail callback lets the front end free its slot for the next load.
+            // A scene the content lacks fails within the call, before the callbacks chained after it are set:
+            // one frame's wait lets them reach this load instead of waiting for the next one.
+            yield return null;
             _ = job.Finish.Take();
-            Log.Error($"Scene `{name}` was not loaded; nothing that waits for it will run.", Sender);
+            Log.Error($"Scene `{name}` was not loaded; its finish callback is dropped and the next load's runs.", Sender);
+            job.Fail?.Take()?.Invoke();
             yield break;
         }
+
+        _ = job.Fail?.Take();
 
         yield return new WaitForSeconds(delayAfterSceneLoading);
 
@@ -344,5 +361,8 @@ public sealed class LevelLoader : Component
         public OneShot<TBegin> Begin { get; } = begin;
 
         public OneShot<Action> Finish { get; } = finish;
+
+        /// <summary>For a load: the callback of its failure.</summary>
+        public OneShot<Action>? Fail { get; init; }
     }
 }

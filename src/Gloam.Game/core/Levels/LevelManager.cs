@@ -35,6 +35,11 @@ public sealed class LevelManager : Component
     /// <summary>Raised after every level load.</summary>
     public event Action? EventFinishLoading;
 
+    /// <summary>Raised by the level system when the room strip changes; the level-progress screen shows it.</summary>
+    public event Action<RoomStripChange>? RoomStripChanged;
+
+    public void RaiseRoomStripChanged(RoomStripChange change) => RoomStripChanged?.Invoke(change);
+
     /// <summary>Position of the last requested level scene in the preset; -1 when its name is not in it (or before any request).</summary>
     public int currentLevelIndex { get; private set; } = -1;
 
@@ -76,9 +81,9 @@ public sealed class LevelManager : Component
     /// <summary>Loads the level at that index of the preset; an index out of range is clamped, with a warning.</summary>
     public LevelManager LoadLevel(int aLevelIndex)
     {
-        if (ClampLevelIndex(aLevelIndex) is { } index)
+        if (ClampLevelIndex(aLevelIndex) is { } index && SceneNameAt(index) is { } sceneName)
         {
-            LoadLevel(levelsPreset!.levels[index].sceneName);
+            LoadLevel(sceneName);
         }
 
         return this;
@@ -94,7 +99,7 @@ public sealed class LevelManager : Component
 
         currentLevelIndex = IndexOf(aLevelName);
         var shot = _loaded.Next();
-        loader.LoadScene(aLevelName).OnFinishLoading(() => FinishLoading(shot, null));
+        loader.LoadScene(aLevelName).OnFinishLoading(() => FinishLoading(shot, null)).OnFailLoading(() => shot.Take());
         return this;
     }
 
@@ -133,9 +138,9 @@ public sealed class LevelManager : Component
     /// <summary>Unloads the loader's current scene, then loads the level at that index (clamped, with a warning).</summary>
     public LevelManager UnloadCurrentAndLoad(int aLevelIndex)
     {
-        if (ClampLevelIndex(aLevelIndex) is { } index)
+        if (ClampLevelIndex(aLevelIndex) is { } index && SceneNameAt(index) is { } sceneName)
         {
-            UnloadCurrentAndLoad(levelsPreset!.levels[index].sceneName);
+            UnloadCurrentAndLoad(sceneName);
         }
 
         return this;
@@ -154,7 +159,8 @@ public sealed class LevelManager : Component
         var loadShot = _loaded.Next();
         loader.UnloadCurrentAndLoad(aLevelName)
             .OnBeginUnloading(scene => BeginUnloading(unloadShot, scene))
-            .OnFinishLoading(() => FinishLoading(loadShot, aLevelName));
+            .OnFinishLoading(() => FinishLoading(loadShot, aLevelName))
+            .OnFailLoading(() => loadShot.Take());
         return this;
     }
 
@@ -276,6 +282,18 @@ public sealed class LevelManager : Component
         var clamped = Math.Clamp(index, 0, total - 1);
         Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level {0} is loaded in its place.", clamped), Sender);
         return clamped;
+    }
+
+    // An entry without a scene is named with its list and place, not as a scene called ''.
+    private string? SceneNameAt(int index)
+    {
+        if (levelsPreset!.levels[index] is { sceneName: { Length: > 0 } name })
+        {
+            return name;
+        }
+
+        Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level list '{0}', level {1}: no scene name; nothing is loaded.", levelsPreset.Name, index), Sender);
+        return null;
     }
 
     private int IndexOf(string sceneName)

@@ -1,24 +1,5 @@
 namespace Gloam.Core;
 
-/// <summary>A one-shot callback bound to the one load or unload it was set for.</summary>
-internal sealed class OneShot<TCallback>
-    where TCallback : Delegate
-{
-    public TCallback? Callback { get; set; }
-
-    /// <summary>The moment for the callback came; a callback set later waits for the next operation.</summary>
-    public bool Reached { get; private set; }
-
-    /// <summary>Marks the moment reached and hands the callback over (none when none was set), so it runs at most once.</summary>
-    public TCallback? Take()
-    {
-        Reached = true;
-        var callback = Callback;
-        Callback = null;
-        return callback;
-    }
-}
-
 /// <summary>
 /// The callback of one kind of moment (a load's end, an unload's start...) for the newest operation of its
 /// kind. Set while that operation's moment has not come, it goes to that operation and replaces an earlier
@@ -50,10 +31,4 @@ internal sealed class OneShotSlot<TCallback>
         _latest = shot;
         return shot;
     }
-}
-
-internal static class OneShotExtensions
-{
-    /// <summary>Marks the moment reached and runs the callback, if one was set.</summary>
-    public static void Run(this OneShot<Action> shot) => shot.Take()?.Invoke();
 }

@@ -51,7 +51,7 @@ public sealed class RemoteConfig : Component
 
     public List<ConfigItem> configs = [];
 
-    private Action? _configUpdateCallback;
+    private readonly OneShot<Action> _configUpdateCallback = new();
 
     /// <summary>Raised when new values arrive (never in this build: nothing is fetched).</summary>
     public event Action? EventConfigUpdate;
@@ -84,7 +84,7 @@ public sealed class RemoteConfig : Component
     {
         if (IsInitialized)
         {
-            _current!._configUpdateCallback = callback;
+            _current!._configUpdateCallback.Callback = callback;
         }
     }
 
@@ -204,9 +204,7 @@ public sealed class RemoteConfig : Component
     {
         Write("Got configuration from GA.");
         EventConfigUpdate?.Invoke();
-        var callback = _configUpdateCallback;
-        _configUpdateCallback = null;
-        callback?.Invoke();
+        _configUpdateCallback.Run();
     }
 
     protected override void Awake()

@@ -15,7 +15,8 @@ public static class SaveBoxLoader
 {
     private static readonly Field[] Fields =
     [
-        Int(nameof(SaveBox.gameVersion), r => r.gameVersion, (r, v) => r.gameVersion = v, 0, int.MaxValue),
+        // Not clamped: a negative version marks a damaged record, which the migration must be able to tell from a fresh one.
+        Int(nameof(SaveBox.gameVersion), r => r.gameVersion, (r, v) => r.gameVersion = v),
         Int(nameof(SaveBox.levelIndex), r => r.levelIndex, (r, v) => r.levelIndex = v, 0, int.MaxValue),
         Int(nameof(SaveBox.roomIndex), r => r.roomIndex, (r, v) => r.roomIndex = v, 0, int.MaxValue),
         Int(nameof(SaveBox.displayLevelIndex), r => r.displayLevelIndex, (r, v) => r.displayLevelIndex = v, 1, int.MaxValue),

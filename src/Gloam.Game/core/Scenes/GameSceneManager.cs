@@ -31,7 +31,7 @@ public sealed class GameSceneManager : Component
         if (RequireLoader() is { } loader)
         {
             var shot = _loaded.Next();
-            loader.LoadScene(aSceneName).OnFinishLoading(() => FinishLoading(shot));
+            loader.LoadScene(aSceneName).OnFinishLoading(() => FinishLoading(shot)).OnFailLoading(() => shot.Take());
         }
 
         return this;
@@ -62,7 +62,8 @@ public sealed class GameSceneManager : Component
             var loadShot = _loaded.Next();
             loader.UnloadCurrentAndLoad(aSceneName)
                 .OnBeginUnloading(unloadShot.Run)
-                .OnFinishLoading(() => FinishLoading(loadShot));
+                .OnFinishLoading(() => FinishLoading(loadShot))
+                .OnFailLoading(() => loadShot.Take());
         }
 
         return this;

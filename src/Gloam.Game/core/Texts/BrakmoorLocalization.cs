@@ -81,7 +81,7 @@ public sealed class BrakmoorLocalization : SettingsAsset
         {
             text = ContentLibrary.Current.Source.ReadText(tablePath);
         }
-        catch (IOException exception)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             EngineLog.LogError($"Texts: the table file '{tablePath}' of '{Name}' cannot be read ({exception.Message}); every text shows as its key.");
             return;

@@ -115,4 +115,6 @@ public enum TextId
     Rampage = 119,
     Massacre = 120,
     ProgressSetAside = 121,
+    PrivacyPolicyPage = 122,
+    UserAgreementPage = 123,
 }

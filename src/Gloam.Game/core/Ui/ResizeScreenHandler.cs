@@ -35,8 +35,25 @@ public sealed class ResizeScreenHandler : Component
     public void OnResizeEvent(Action<Vector2, float> callback) => EventResized += callback;
 
     /// <summary>The UI size for a screen of that many pixels: height the active height, width by the aspect, both rounded up.</summary>
-    public static Vector2 UiSize(int activeHeight, int screenWidth, int screenHeight) =>
-        new(MathF.Ceiling((float)activeHeight / screenHeight * screenWidth), MathF.Ceiling((float)activeHeight / screenHeight * screenHeight));
+    /// <remarks>
+    /// Computed in whole numbers: the float quotient times the height lands a hair above a whole result at
+    /// many heights (720 and 1440 px among them), and the ceiling then adds a unit.
+    /// </remarks>
+    public static Vector2 UiSize(int activeHeight, int screenWidth, int screenHeight)
+    {
+        if (screenHeight <= 0)
+        {
+            return new Vector2(0f, activeHeight);
+        }
+
+        return new Vector2(CeilingOfRatio((long)activeHeight * screenWidth, screenHeight), CeilingOfRatio((long)activeHeight * screenHeight, screenHeight));
+    }
+
+    private static long CeilingOfRatio(long numerator, long denominator)
+    {
+        var quotient = Math.DivRem(numerator, denominator, out var remainder);
+        return remainder > 0 ? quotient + 1 : quotient;
+    }
 
     protected override void Awake()
     {

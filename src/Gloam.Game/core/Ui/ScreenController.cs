@@ -13,8 +13,8 @@ public abstract class ScreenController<TSelf, TView> : IController
     where TSelf : ScreenController<TSelf, TView>
     where TView : ScreenView
 {
-    private ViewAction? _showCallback;
-    private ViewAction? _hideCallback;
+    private readonly OneShot<ViewAction> _showCallback = new();
+    private readonly OneShot<ViewAction> _hideCallback = new();
 
     /// <summary>The application root, injected when the controller joins the engine.</summary>
     [Inject]
@@ -74,14 +74,14 @@ public abstract class ScreenController<TSelf, TView> : IController
     /// <summary>Sets the one-shot callback run when the next show has finished.</summary>
     public TSelf OnShowComplete(ViewAction callback)
     {
-        _showCallback = callback;
+        _showCallback.Callback = callback;
         return (TSelf)this;
     }
 
     /// <summary>Sets the one-shot callback run when the next hide has finished.</summary>
     public TSelf OnHideComplete(ViewAction callback)
     {
-        _hideCallback = callback;
+        _hideCallback.Callback = callback;
         return (TSelf)this;
     }
 
@@ -93,16 +93,12 @@ public abstract class ScreenController<TSelf, TView> : IController
     protected void OnViewShown()
     {
         EventShowComplete?.Invoke();
-        var callback = _showCallback;
-        _showCallback = null;
-        callback?.Invoke();
+        _showCallback.Take()?.Invoke();
     }
 
     protected void OnViewHidden()
     {
         EventHideComplete?.Invoke();
-        var callback = _hideCallback;
-        _hideCallback = null;
-        callback?.Invoke();
+        _hideCallback.Take()?.Invoke();
     }
 }

@@ -78,12 +78,21 @@ public sealed class LevelCompletedState(GameFlow flow)
     /// <summary>
     /// After a won level: one more step towards the next element, with its popup, then the coin reward. An
     /// element that names nothing in the generator settings counts as nothing to unlock; an element that takes
-    /// no steps unlocks at once; an element already unlocked (a boss gave it) is not added twice.
+    /// no steps unlocks at once; an element already unlocked (a boss gave it) gives way to the next one.
     /// </summary>
     public void ShowDebriefOrProgressView()
     {
         var box = SaveBoxLoader.Load();
         var generator = flow.Root.GetSettings<GeneratorData>();
+
+        // A boss reward may have granted the element being worked towards: its steps would count for
+        // nothing and the popup would show an owned element as locked, so the next one takes its place.
+        if (generator is not null && box.nextElementToUnlock > 0 && box.unlockedElements is { } owned && owned.Contains(box.nextElementToUnlock))
+        {
+            box.nextElementToUnlock = generator.GetNextElementToUnlock([.. owned]);
+            box.currentUnlockProgress = 0;
+        }
+
         var item = box.nextElementToUnlock > 0 ? generator?.GetElementByName(box.nextElementToUnlock) : null;
         if (item is not null && generator is not null && FlowScreens.CanShowUnlock)
         {

@@ -9,13 +9,13 @@ namespace Gloam.Meta;
 /// <summary>The pre-level lobby: the level number and title; the first touch starts the level.</summary>
 public sealed class LobbyController : ScreenController<LobbyController, LobbyView>
 {
-    private Action? _gameStarted;
+    private readonly OneShot<Action> _gameStarted = new();
     private bool _setAsideTold;
 
     /// <summary>Sets the callback run when the player's first touch on the lobby starts the level.</summary>
     public LobbyController OnGameStarted(Action callback)
     {
-        _gameStarted = callback;
+        _gameStarted.Callback = callback;
         return this;
     }
 
@@ -44,9 +44,7 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
 
         Menu.GetController<TouchStickController>()?.SetVisible(true);
         Menu.GetController<InGameController>()?.Show();
-        var callback = _gameStarted;
-        _gameStarted = null;
-        callback?.Invoke();
+        _gameStarted.Run();
         Hide();
     }
 

@@ -8,7 +8,7 @@ namespace Gloam.Meta;
 /// <summary>The perk chooser with three reels.</summary>
 public sealed class HorizontalAbilitiesController : ScreenController<HorizontalAbilitiesController, HorizontalAbilitiesView>
 {
-    private Action? _onHide;
+    private readonly OneShot<Action> _onHide = new();
 
     /// <summary>Where the next offer's perks come from.</summary>
     public PerkPlace PerkPlace { get; private set; }
@@ -38,7 +38,7 @@ public sealed class HorizontalAbilitiesController : ScreenController<HorizontalA
 
     public HorizontalAbilitiesController SetActionOnHide(Action action)
     {
-        _onHide = action;
+        _onHide.Callback = action;
         return this;
     }
 
@@ -60,9 +60,7 @@ public sealed class HorizontalAbilitiesController : ScreenController<HorizontalA
         }
 
         Hide();
-        var action = _onHide;
-        _onHide = null;
-        action?.Invoke();
+        _onHide.Run();
     }
 
     protected override void OnViewCreated(HorizontalAbilitiesView createdView) => createdView.Tapped += Confirm;

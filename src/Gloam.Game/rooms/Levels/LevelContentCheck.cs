@@ -2,6 +2,7 @@ using System.Globalization;
 using Gloam.Characters;
 using Gloam.Core;
 using Gloam.Platform.Content;
+using Gloam.Platform.Logging;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Rooms;
@@ -13,6 +14,35 @@ namespace Gloam.Rooms;
 /// </summary>
 public static class LevelContentCheck
 {
+    /// <summary>
+    /// Checks the level scene just loaded and its level list, each once a run (<paramref name="checkedBefore"/>
+    /// holds what was checked), and logs every problem: errors as errors, naming the level and the room.
+    /// </summary>
+    public static void ReportLoadedLevel(LevelManager levels, HashSet<string> checkedBefore)
+    {
+        var errors = new List<string>();
+        var warnings = new List<string>();
+        if (levels.levelsPreset is { } preset && checkedBefore.Add("list " + preset.Name))
+        {
+            CheckPreset(preset, ContentLibrary.Current, errors);
+        }
+
+        if (levels.Loader?.CurrentSceneInstance is { } scene && checkedBefore.Add("scene " + scene.Name))
+        {
+            CheckLevelScene(scene, errors, warnings);
+        }
+
+        foreach (var error in errors)
+        {
+            EngineLog.LogError(error);
+        }
+
+        foreach (var warning in warnings)
+        {
+            EngineLog.LogWarning(warning);
+        }
+    }
+
     /// <summary>
     /// A preset needs levels, scene names the content has, and at least one level open to the random draw:
     /// once the list is played through, the draw has nothing else to choose from.

@@ -1,7 +1,6 @@
 using Gloam.Characters;
 using Gloam.Core;
 using Gloam.Platform.Ecs;
-using Gloam.Screens;
 
 namespace Gloam.Rooms;
 
@@ -15,6 +14,9 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
     private readonly EcsWorld _world = null!;
     private readonly SharedData _sharedData = null!;
 
+    /// <summary>Hears the room strip's changes for the level-progress screen; none in a bare world.</summary>
+    private readonly LevelManager? _levelManager = null;
+
     private EcsFilter _gameInit = null!;
     private EcsFilter _recountRequests = null!;
     private EcsFilter _enemiesKilled = null!;
@@ -22,6 +24,9 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
     private EcsFilter _characterRooms = null!;
     private EcsFilter _savePoints = null!;
     private EcsFilter _levels = null!;
+
+    // Level scenes and lists already checked this run: a level played again is not checked again.
+    private readonly HashSet<string> _checkedContent = new(StringComparer.Ordinal);
 
     public void Init()
     {
@@ -81,6 +86,11 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
 
     private void StartLevel()
     {
+        if (Engine.Instance?.levelManager is { } levels)
+        {
+            LevelContentCheck.ReportLoadedLevel(levels, _checkedContent);
+        }
+
         var savedRoomIndex = SaveBoxLoader.Load().roomIndex;
         var startRoom = 1;
         foreach (var entity in _savePoints)
@@ -97,26 +107,19 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
     private void ShowRoomStrip(int startRoom)
     {
         var roomsCount = _sharedData.roundData.roomsCount;
-        if (roomsCount <= 1 || Menu.GetController<LevelProgressController>() is not { view: { } strip } progress)
+        if (roomsCount <= 1 || _levelManager is null)
         {
             return;
         }
 
-        progress.SetText(string.Empty);
-        strip.Clear();
-        for (var i = 0; i < roomsCount; i++)
-        {
-            strip.Add(LevelType.Simple);
-        }
-
-        progress.SetActiveItem(startRoom - 1);
+        string? title = null;
         if (_levels.Count > 0 && Engine.Instance?.GetSettings<GameConfiguration>() is { } configuration)
         {
-            progress.SetText(configuration.GetLocationTitle(_world.Get<LevelComponent>(_levels[0]).location));
+            title = configuration.GetLocationTitle(_world.Get<LevelComponent>(_levels[0]).location);
         }
 
         // TODO: the strip's right-hand image becomes "btn_icon_boss" when the level has a boss spawn point; bosses are not built yet.
-        progress.Show();
+        _levelManager.RaiseRoomStripChanged(new RoomStripChange(RoomStripChangeKind.LevelStarted, roomsCount, startRoom, title));
     }
 
     private void ProcessKills()
@@ -130,10 +133,9 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
                 _world.Get<LevelRoomCompletedFlag>(_world.NewEntity()).roomIndex = roomIndex;
                 _world.Get<GameCycleSetStateFlag>(_world.NewEntity()).gameState = GameState.RoomCleared;
 
-                if (_sharedData.roundData.roomsCount > 1 && Menu.GetController<LevelProgressController>() is { view: { } strip } progress)
+                if (_sharedData.roundData.roomsCount > 1)
                 {
-                    strip.SetCompleteItem(roomIndex - 1);
-                    progress.Show();
+                    _levelManager?.RaiseRoomStripChanged(new RoomStripChange(RoomStripChangeKind.RoomCleared, _sharedData.roundData.roomsCount, roomIndex, null));
                 }
             }
 

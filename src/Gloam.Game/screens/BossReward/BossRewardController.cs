@@ -7,8 +7,8 @@ namespace Gloam.Screens;
 /// <summary>The boss reward popup: claim the boss (rewarded ad), claim money (rewarded ad), or no thanks.</summary>
 public sealed class BossRewardController : ScreenController<BossRewardController, BossRewardView>
 {
-    private ViewAction? _bossClaim;
-    private ViewAction? _moneyClaim;
+    private readonly OneShot<ViewAction> _bossClaim = new();
+    private readonly OneShot<ViewAction> _moneyClaim = new();
     private ViewAction? _close;
 
     public AssetReference? SkulverModel { get; private set; }
@@ -31,14 +31,14 @@ public sealed class BossRewardController : ScreenController<BossRewardController
     /// <summary>One-shot: runs after the boss-claim ad ("mission_mfzs") paid out.</summary>
     public BossRewardController OnBossClaimHandler(ViewAction action)
     {
-        _bossClaim = action;
+        _bossClaim.Callback = action;
         return this;
     }
 
     /// <summary>One-shot: runs after the money-claim ad ("double_mfzs") paid out.</summary>
     public BossRewardController OnMoneyClaimHandler(ViewAction action)
     {
-        _moneyClaim = action;
+        _moneyClaim.Callback = action;
         return this;
     }
 
@@ -50,10 +50,10 @@ public sealed class BossRewardController : ScreenController<BossRewardController
     }
 
     /// <summary>The boss-claim button.</summary>
-    public void ClaimBoss() => SdkController.creatVideoAD("mission_mfzs", () => TakeOnce(ref _bossClaim)?.Invoke());
+    public void ClaimBoss() => SdkController.creatVideoAD("mission_mfzs", () => _bossClaim.Take()?.Invoke());
 
     /// <summary>The money-claim button.</summary>
-    public void ClaimMoney() => SdkController.creatVideoAD("double_mfzs", () => TakeOnce(ref _moneyClaim)?.Invoke());
+    public void ClaimMoney() => SdkController.creatVideoAD("double_mfzs", () => _moneyClaim.Take()?.Invoke());
 
     /// <summary>Closes the popup, then runs the close callback.</summary>
     public override void Hide()
@@ -72,11 +72,4 @@ public sealed class BossRewardController : ScreenController<BossRewardController
     }
 
     protected override void OnViewCreated(BossRewardView createdView) => createdView.Tapped += ClaimBoss;
-
-    private static ViewAction? TakeOnce(ref ViewAction? slot)
-    {
-        var action = slot;
-        slot = null;
-        return action;
-    }
 }

@@ -8,7 +8,7 @@ namespace Gloam.Screens;
 /// </summary>
 public sealed class DebriefingMinigameController : ScreenController<DebriefingMinigameController, DebriefingMinigameView>
 {
-    private Action? _onGetReward;
+    private readonly OneShot<Action> _onGetReward = new();
 
     public int Reward { get; private set; }
 
@@ -20,7 +20,7 @@ public sealed class DebriefingMinigameController : ScreenController<DebriefingMi
 
     public DebriefingMinigameController OnGetReward(Action callback)
     {
-        _onGetReward = callback;
+        _onGetReward.Callback = callback;
         return this;
     }
 
@@ -45,9 +45,7 @@ public sealed class DebriefingMinigameController : ScreenController<DebriefingMi
         SaveBoxLoader.Write(box);
         Menu.GetController<InGameController>()?.SetCashValue(box.coins);
         Hide();
-        var callback = _onGetReward;
-        _onGetReward = null;
-        callback?.Invoke();
+        _onGetReward.Run();
     }
 
     protected override void OnViewCreated(DebriefingMinigameView createdView) => createdView.Tapped += TakeReward;

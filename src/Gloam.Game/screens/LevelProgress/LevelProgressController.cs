@@ -18,6 +18,29 @@ public sealed class LevelProgressController : ScreenController<LevelProgressCont
 
     private int _showCount;
 
+    /// <summary>Raises the room strip's changes; injected when the controller joins the engine.</summary>
+    [Inject]
+    public LevelManager? Levels { get; set; }
+
+    public override void AddedToEngine()
+    {
+        base.AddedToEngine();
+        if (Levels is not null)
+        {
+            Levels.RoomStripChanged += OnRoomStripChanged;
+        }
+    }
+
+    public override void RemovedFromEngine()
+    {
+        if (Levels is not null)
+        {
+            Levels.RoomStripChanged -= OnRoomStripChanged;
+        }
+
+        base.RemovedFromEngine();
+    }
+
     /// <summary>Marks every icon before <paramref name="index"/> complete and the one at it active.</summary>
     public LevelProgressController SetActiveItem(int index)
     {
@@ -29,6 +52,37 @@ public sealed class LevelProgressController : ScreenController<LevelProgressCont
     {
         view?.SetText(text);
         return this;
+    }
+
+    /// <summary>Rebuilds the strip at a level's start, marks a cleared room, and shows the strip either way.</summary>
+    public void OnRoomStripChanged(RoomStripChange change)
+    {
+        if (view is not { } strip)
+        {
+            return;
+        }
+
+        if (change.Kind == RoomStripChangeKind.LevelStarted)
+        {
+            SetText(string.Empty);
+            strip.Clear();
+            for (var i = 0; i < change.RoomsCount; i++)
+            {
+                strip.Add(LevelType.Simple);
+            }
+
+            SetActiveItem(change.Room - 1);
+            if (change.Title is not null)
+            {
+                SetText(change.Title);
+            }
+        }
+        else
+        {
+            strip.SetCompleteItem(change.Room - 1);
+        }
+
+        Show();
     }
 
     /// <summary>Shows the strip for four seconds, then hides it again.</summary>

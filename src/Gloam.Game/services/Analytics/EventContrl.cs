@@ -1,6 +1,11 @@
+using Qv;
+
 namespace Gloam.Services;
 
-/// <summary>The level's statistics fields, sent with the custom event "self_inGame" by the reward screen.</summary>
+/// <summary>
+/// The custom statistics events that leave the device, and the level's four statistics fields, sent with
+/// "self_inGame" by the reward screen.
+/// </summary>
 public static class EventContrl
 {
     public static string skulvarId_game = "0";
@@ -18,5 +23,26 @@ public static class EventContrl
         spottedId_game = "0";
         completeId_game = "0";
         restartId_game = "0";
+    }
+
+    public static void Event(string _event, Dictionary<string, string> dic) => TjManager.Instance?.TJCustomEvent(_event, dic);
+
+    public static void Event(string _event) => TjManager.Instance?.TJCustomEvent(_event);
+
+    /// <summary>Level statistics: "start", "fail" or "final" with the level number; any other type sends nothing.</summary>
+    public static void Event(string? type, string _level)
+    {
+        switch (type)
+        {
+            case "start":
+                TjManager.Instance?.StartLevel(_level);
+                break;
+            case "fail":
+                TjManager.Instance?.FailLevel(_level, "0");
+                break;
+            case "final":
+                TjManager.Instance?.FinishLevel(_level, "0");
+                break;
+        }
     }
 }

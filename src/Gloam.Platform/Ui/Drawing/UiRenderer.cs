@@ -312,7 +312,7 @@ internal sealed unsafe class UiRenderer : IFrameStep
     private void DrawTexture(UiTexture widget, Matrix4x4 matrix, float alpha)
     {
         var source = widget.Source;
-        if (source is null || !source.TryGetTexture(out var texture) || texture.Id == 0)
+        if (source is null || !source.TryGetTexture(out var gpu) || !gpu.IsValid)
         {
             return;
         }
@@ -324,7 +324,7 @@ internal sealed unsafe class UiRenderer : IFrameStep
         }
 
         var color = widget.Color with { A = alpha };
-        Quad(texture.Id, matrix, widget.LocalRect, uv, color, color);
+        Quad(gpu.Texture.Id, matrix, widget.LocalRect, uv, color, color);
     }
 
     private void DrawLabel(UiLabel label, Matrix4x4 matrix, float alpha)

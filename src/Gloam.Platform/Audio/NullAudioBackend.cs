@@ -1,0 +1,114 @@
+namespace Gloam.Platform.Audio;
+
+/// <summary>One start of a voice, as the silent backend saw it.</summary>
+public readonly record struct AudioStart(string ClipName, float Volume, float Pan, bool Loop, AudioClip Clip);
+
+/// <summary>
+/// The backend of headless runs and tests, and of a window without a sound device: nothing is heard; every
+/// start is recorded (clip, volume, pan, loop) and each voice keeps its last gain and pan. Play time and the
+/// ends of plays are kept by the mix, on game time, as with a device.
+/// </summary>
+public sealed class NullAudioBackend : IAudioBackend
+{
+    private readonly List<VoiceState> _voices = [];
+    private readonly Stack<int> _free = new();
+
+    public bool IsSilent => true;
+
+    /// <summary>Every start since the backend was made, oldest first.</summary>
+    public List<AudioStart> Starts { get; } = [];
+
+    /// <summary>Clips whose buffers were freed, in order.</summary>
+    public List<string> FreedClips { get; } = [];
+
+    public int ActiveVoices { get; private set; }
+
+    public int Start(AudioClip clip, bool loop, float gain, float pan, float startTime)
+    {
+        Starts.Add(new AudioStart(clip.Name, gain, pan, loop, clip));
+        clip.Native ??= clip;
+        var state = new VoiceState { Clip = clip, Gain = gain, Pan = pan, Loop = loop, InUse = true };
+        int voice;
+        if (_free.Count > 0)
+        {
+            voice = _free.Pop();
+            _voices[voice] = state;
+        }
+        else
+        {
+            voice = _voices.Count;
+            _voices.Add(state);
+        }
+
+        ActiveVoices++;
+        return voice;
+    }
+
+    public void SetMix(int voice, float gain, float pan)
+    {
+        if (IsLive(voice))
+        {
+            var state = _voices[voice];
+            state.Gain = gain;
+            state.Pan = pan;
+            _voices[voice] = state;
+        }
+    }
+
+    /// <summary>The last gain and pan of a live voice.</summary>
+    public (float Gain, float Pan, bool Paused) VoiceMix(int voice) =>
+        IsLive(voice) ? (_voices[voice].Gain, _voices[voice].Pan, _voices[voice].Paused) : (0f, 0f, false);
+
+    public void Pause(int voice) => SetPaused(voice, true);
+
+    public void Resume(int voice) => SetPaused(voice, false);
+
+    public void Stop(int voice)
+    {
+        if (IsLive(voice))
+        {
+            _voices[voice] = default;
+            _free.Push(voice);
+            ActiveVoices--;
+        }
+    }
+
+    public void Step()
+    {
+    }
+
+    public void FreeClip(AudioClip clip)
+    {
+        if (clip.Native is not null)
+        {
+            clip.Native = null;
+            FreedClips.Add(clip.Name);
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+
+    private bool IsLive(int voice) => voice >= 0 && voice < _voices.Count && _voices[voice].InUse;
+
+    private void SetPaused(int voice, bool paused)
+    {
+        if (IsLive(voice))
+        {
+            var state = _voices[voice];
+            state.Paused = paused;
+            _voices[voice] = state;
+        }
+    }
+
+    private struct VoiceState
+    {
+        public AudioClip Clip;
+        public float Gain;
+        public float Pan;
+        public bool Loop;
+        public bool Paused;
+        public bool InUse;
+    }
+}

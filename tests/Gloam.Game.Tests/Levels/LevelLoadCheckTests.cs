@@ -1,0 +1,57 @@
+using Gloam.Core;
+using Gloam.Meta;
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Logging;
+using Gloam.Platform.Storage;
+
+namespace Gloam.Game.Tests.Levels;
+
+/// <summary>Damaged level content is named when the level loads, in every mode, not only by the tests.</summary>
+public sealed class LevelLoadCheckTests : IDisposable
+{
+    private readonly string _content = Path.Combine(Path.GetTempPath(), "gloam-levels-" + Guid.NewGuid().ToString("N"));
+
+    public LevelLoadCheckTests()
+    {
+        EngineLog.WriteToStdout = false;
+        GameStatics.ResetAll();
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(_content, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    public void Dispose()
+    {
+        GameStatics.ResetAll();
+        Directory.Delete(_content, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("scenes/Level01.scene.json", "\"type\": \"PlayerSpawnMarker\"", "\"type\": \"EnemySpawnMarker\"", "Level 'Level01': 0 hero spawn points", true)]
+    [InlineData("scenes/Level01.scene.json", "\"roomIndex\": 2", "\"roomIndex\": 5", "Level 'Level01': room 'Room 2' has index 5", true)]
+    [InlineData("settings/LevelsPreset.asset.json", "\"sceneName\": \"Level01\"", "\"sceneName\": \"\"", "Level list 'LevelsPreset', level 0: no scene name", false)]
+    public void A_damaged_level_is_named_with_its_room_when_it_loads(string file, string from, string to, string said, bool playable)
+    {
+        var path = Path.Combine(_content, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(from, text, StringComparison.Ordinal);
+        File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
+        var lines = new List<LogLine>();
+        using var sink = EngineLog.AddSink(lines.Add);
+        using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = _content }, new MemoryKeyValueStore());
+        GameComposition.Install(host.Runtime);
+
+        Assert.True(GameBoot.StartGame());
+        host.RunFrame();
+        var lobby = Menu.GetController<LobbyController>()!;
+        var shown = host.RunUntil(() => lobby.view!.IsShown, 600);
+
+        Assert.Equal(playable, shown);
+        Assert.Single(lines, l => l.Kind == LogKind.Error && l.Text.Contains(said, StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Text.Contains("No scene named ''", StringComparison.Ordinal));
+    }
+}
