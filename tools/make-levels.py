@@ -195,8 +195,7 @@ def room(level_name, index, spec, is_first):
     children.append(floor_sign(room_id))
 
     if is_first:
-        children.append(pad("Hero Spawn Point", (0, -5.0), (1.2, 1.2), COLORS["spawn"], marker="PlayerSpawnPointActor",
-                            fields={"spawnDirection": vec(0, 0, 0)}))
+        children.append(pad("Hero Spawn Point", (0, -5.0), (1.2, 1.2), COLORS["spawn"], marker="PlayerSpawnPointActor"))
     if spec.get("save"):
         save_x = -2.5 if is_first else 0.0
         children.append(pad("Save Point", (save_x, -5.5), (1.6, 1.6), COLORS["save"], marker="SavePointActor"))
