@@ -39,6 +39,7 @@ public sealed partial class NavigationWorld
     private readonly List<NavMeshAgent> _agents = [];
     private readonly List<NavMeshObstacle> _obstacles = [];
     private readonly List<Collider> _colliders = [];
+    private readonly List<Prism> _footprints = [];
     private readonly PhysicsWorld _physics;
     private NavBakeSettings _settings = new();
     private int _seenLayoutVersion = -1;
@@ -256,15 +257,20 @@ public sealed partial class NavigationWorld
         var depth = Math.Max(1, (int)MathF.Ceiling(size.Y / cell));
         var old = Grid;
         var grid = new NavGrid(min, cell, width, depth, floor);
+        _footprints.Clear();
         foreach (var collider in _colliders)
         {
             if (IsBaked(collider))
             {
-                Rasterize(grid, collider.Shape.Inflated(settings.AgentRadius, 0f, 0f), 1, baked: true);
+                var footprint = collider.Shape.Inflated(settings.AgentRadius, 0f, 0f);
+                _footprints.Add(footprint);
+                Rasterize(grid, footprint, 1, baked: true);
             }
         }
 
+        OpenNarrowGaps(grid);
         _colliders.Clear();
+        _footprints.Clear();
         if (old is not null)
         {
             foreach (var obstacle in _obstacles)
