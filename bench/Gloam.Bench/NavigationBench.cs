@@ -11,7 +11,7 @@ namespace Gloam.Bench;
 /// <summary>
 /// One frame of a room of walls with 30 walking agents and 60 ray casts (five cones of twelve rays).
 /// Patrol: agents walk between fixed points and plan only on arrival. Chase: every agent follows a target
-/// that moves each frame, so paths are planned again all the time.
+/// that moves each frame (a room in alarm), so every agent gets a new destination every frame.
 /// </summary>
 [MemoryDiagnoser]
 public class NavigationBench

@@ -18,6 +18,13 @@ public static class Program
             return 2;
         }
 
+        if (commandLine.Open is { } open && !DevScreens.Contains(open))
+        {
+            Console.Error.WriteLine($"Gloam: --open {open}: no screen has that name (known: {string.Join(", ", DevScreens.Names)})");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
         if (commandLine.Help)
         {
             Console.Out.WriteLine(CommandLine.Usage);

@@ -47,6 +47,10 @@ public static class GameBoot
         if (StartGame() && commandLine.Dev)
         {
             ApplyRemoteOverrides(commandLine.RemoteOverrides);
+            if (commandLine.Open is { } open)
+            {
+                DevScreens.Open(open);
+            }
         }
     }
 

@@ -32,7 +32,7 @@ public static class Synthesizer
         var rate = (int)Number(recipe, "sampleRate", DefaultSampleRate, 8000, 48000);
         var loop = Flag(recipe, "loop", false);
         var peak = Number(recipe, "peak", 0.8, 0.01, 1);
-        var tempo = Number(recipe, "tempo", 120, 20, 400);
+        var tempo = Number(recipe, "tempo", 120, 20, 1200);
         var noise = new NoiseSource((uint)Number(recipe, "seed", 1, 0, int.MaxValue) | 1u);
         if (!recipe.TryGetProperty("voices", out var voices) || voices.ValueKind != JsonValueKind.Array || voices.GetArrayLength() == 0)
         {

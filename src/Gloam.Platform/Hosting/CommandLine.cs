@@ -21,6 +21,9 @@ public sealed record CommandLine
           --input FILE       with --dev: replay the timed presses, moves, releases and keys in FILE, one a line:
                                TIME press|move|tap X Y, TIME release [X Y], TIME key|keydown|keyup NAME
                                (TIME a frame number or seconds such as 2.5s; X Y screen fractions from the top left)
+          --tap NAME@FRAME   with --dev: at frame FRAME press the middle of the topmost shown UI object named
+                               NAME, releasing two frames later (repeatable; joins the --input replay)
+          --open NAME        with --dev: open a screen with sample data once the game is where it needs
           --launched-from KIND  with --dev: start as if opened from a reminder (one_hour, one_day, seven_days)
           --help             show this text
         """;
@@ -49,6 +52,9 @@ public sealed record CommandLine
     /// <summary>Developer input replayed at the input stage (<c>--input FILE</c>), read and checked when parsed.</summary>
     public InputScript? InputScript { get; init; }
 
+    /// <summary>Developer option: the screen of the game's developer-start table to open (<c>--open NAME</c>).</summary>
+    public string? Open { get; init; }
+
     /// <summary>Developer option: the kind of reminder the game is started from, as its notification data.</summary>
     public string? LaunchedFrom { get; init; }
 
@@ -63,6 +69,7 @@ public sealed record CommandLine
     {
         error = null;
         var result = new CommandLine();
+        var taps = new List<(string Target, int Frame, string Source)>();
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -103,6 +110,22 @@ public sealed record CommandLine
                     }
 
                     result = result with { InputScript = script };
+                    break;
+                case "--tap":
+                    if (!TryText(args, ref i, arg, out var tap, out error) || !TryTap(tap, out var target, out var frame, out error))
+                    {
+                        return null;
+                    }
+
+                    taps.Add((target, frame, $"--tap {tap}"));
+                    break;
+                case "--open":
+                    if (!TryText(args, ref i, arg, out var open, out error))
+                    {
+                        return null;
+                    }
+
+                    result = result with { Open = open };
                     break;
                 case "--launched-from":
                     if (!TryText(args, ref i, arg, out var kind, out error))
@@ -184,9 +207,28 @@ public sealed record CommandLine
             }
         }
 
+        if (taps.Count > 0)
+        {
+            // Taps join the one replay, after the file's changes: a press of the named object, and its release two frames later.
+            var script = result.InputScript ?? new InputScript();
+            foreach (var (target, frame, source) in taps)
+            {
+                script.Add(ReplayEvent.AtFrame(frame, ReplayAction.Press, target: target, source: source));
+                script.Add(ReplayEvent.AtFrame(frame + 2, ReplayAction.Release, target: target, source: source));
+            }
+
+            result = result with { InputScript = script };
+        }
+
         if (result.InputScript is not null && !result.Dev)
         {
-            error = "--input is a developer tool: it needs --dev";
+            error = (taps.Count > 0 ? "--tap" : "--input") + " is a developer tool: it needs --dev";
+            return null;
+        }
+
+        if (result.Open is not null && !result.Dev)
+        {
+            error = "--open is a developer tool: it needs --dev";
             return null;
         }
 
@@ -209,6 +251,22 @@ public sealed record CommandLine
         }
 
         value = args[++i];
+        error = null;
+        return true;
+    }
+
+    /// <summary>Reads NAME@FRAME: an object name (which may itself hold '@') and a frame number from 1.</summary>
+    private static bool TryTap(string text, out string target, out int frame, out string? error)
+    {
+        var at = text.LastIndexOf('@');
+        target = at > 0 ? text[..at] : string.Empty;
+        frame = 0;
+        if (at <= 0 || !int.TryParse(text.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out frame) || frame < 1)
+        {
+            error = $"--tap needs NAME@FRAME (an object's name and a frame number from 1), not '{text}'";
+            return false;
+        }
+
         error = null;
         return true;
     }

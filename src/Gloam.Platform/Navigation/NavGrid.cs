@@ -25,6 +25,9 @@ public sealed class NavGrid
 {
     private const float Diagonal = 1.41421356f;
 
+    /// <summary>Turns a followed path may have ahead before it is planned again, so it never strays far from the shortest.</summary>
+    private const int MaxFollowTurns = 8;
+
     private readonly bool[] _baked;
     private readonly ushort[] _carved;
     private readonly int[] _region;
@@ -97,6 +100,8 @@ public sealed class NavGrid
 
     internal void SetBaked(int index, bool blocked) => _baked[index] = blocked;
 
+    internal bool IsBakedBlocked(int index) => _baked[index];
+
     internal void Carve(int index, int delta)
     {
         var before = _carved[index];
@@ -133,26 +138,9 @@ public sealed class NavGrid
 
         UpdateRegions();
         var startIndex = (sz * Width) + sx;
-        var status = NavMeshPathStatus.PathComplete;
-        CellOf(destination, out var dx, out var dz);
-        var end = destination;
-        if (!IsWalkable(dx, dz) || _region[(dz * Width) + dx] != _region[startIndex])
+        if (!ResolveEnd(destination, _region[startIndex], out var dx, out var dz, out var end, out var status))
         {
-            // Walled off, or not on the ground: aim for the nearest cell that can be reached. A destination
-            // just beside a wall, within half a cell of reachable ground, still counts as reached.
-            if (!NearestInRegion(destination, _region[startIndex], out dx, out dz))
-            {
-                return NavMeshPathStatus.PathInvalid;
-            }
-
-            var center = CellCenter(dx, dz, destination.Y);
-            var reachedBeside = Vector2.Distance(new Vector2(center.X, center.Z), new Vector2(destination.X, destination.Z)) <= CellSize;
-            if (!reachedBeside || !IsWalkable(dx, dz))
-            {
-                status = NavMeshPathStatus.PathPartial;
-            }
-
-            end = reachedBeside ? ClampIntoCell(destination, dx, dz) : center;
+            return NavMeshPathStatus.PathInvalid;
         }
 
         // In plain view (a chaser that sees its target): no search needed.
@@ -171,6 +159,103 @@ public sealed class NavGrid
 
         PullString(start, end, length, corners);
         return status;
+    }
+
+    /// <summary>
+    /// Moves the end of a path already followed to a destination that moved (a chased hero), without a search:
+    /// within the destination's last cell the end just follows it; in another cell the end is re-aimed from the
+    /// path's last turn, or the old end becomes a turn when the destination stepped round a corner from it.
+    /// False when the path must be planned again (out of sight of both, or too many turns added).
+    /// </summary>
+    internal bool FollowDestination(Vector3 position, Vector3 destination, List<Vector3> corners, int firstCorner, ref int endCell, ref NavMeshPathStatus status)
+    {
+        if (corners.Count == 0 || status == NavMeshPathStatus.PathInvalid)
+        {
+            return false;
+        }
+
+        CellOf(destination, out var cx, out var cz);
+        var cell = Contains(cx, cz) ? (cz * Width) + cx : -1;
+        var y = corners[^1].Y;
+        if (cell >= 0 && cell == endCell && status == NavMeshPathStatus.PathComplete && IsOpen(cell))
+        {
+            corners[^1] = new Vector3(destination.X, y, destination.Z);
+            return true;
+        }
+
+        if (!NearestWalkable(position, out var sx, out var sz))
+        {
+            return false;
+        }
+
+        UpdateRegions();
+        if (!ResolveEnd(destination, _region[(sz * Width) + sx], out _, out _, out var end, out var newStatus))
+        {
+            return false;
+        }
+
+        end.Y = y;
+        var lastTurn = corners.Count - 2 >= firstCorner ? corners[^2] : position;
+        if (LineIsWalkable(lastTurn, end))
+        {
+            corners[^1] = end;
+
+            // Turns the end has come back into view of are dropped, so the path stays taut.
+            while (corners.Count - 2 >= firstCorner && LineIsWalkable(corners.Count - 3 >= firstCorner ? corners[^3] : position, end))
+            {
+                corners.RemoveAt(corners.Count - 2);
+            }
+        }
+        else if (corners.Count - firstCorner < MaxFollowTurns && LineIsWalkable(corners[^1], end))
+        {
+            corners.Add(end);
+        }
+        else
+        {
+            return false;
+        }
+
+        endCell = cell;
+        status = newStatus;
+        return true;
+    }
+
+    /// <summary>The cell index of a position; -1 off the grid.</summary>
+    internal int CellIndexOf(Vector3 position)
+    {
+        CellOf(position, out var x, out var z);
+        return Contains(x, z) ? (z * Width) + x : -1;
+    }
+
+    /// <summary>
+    /// Where a path from ground of the given region toward a destination ends: the destination when it is on
+    /// that ground, else the nearest point of it (a destination just beside a wall, within a cell of
+    /// reachable ground, still counts as reached).
+    /// </summary>
+    private bool ResolveEnd(Vector3 destination, int region, out int dx, out int dz, out Vector3 end, out NavMeshPathStatus status)
+    {
+        status = NavMeshPathStatus.PathComplete;
+        CellOf(destination, out dx, out dz);
+        end = destination;
+        if (IsWalkable(dx, dz) && _region[(dz * Width) + dx] == region)
+        {
+            return true;
+        }
+
+        if (!NearestInRegion(destination, region, out dx, out dz))
+        {
+            return false;
+        }
+
+        var center = CellCenter(dx, dz, destination.Y);
+        var reachedBeside = Vector2.Distance(new Vector2(center.X, center.Z), new Vector2(destination.X, destination.Z)) <= CellSize;
+        if (!reachedBeside)
+        {
+            status = NavMeshPathStatus.PathPartial;
+        }
+
+        end = reachedBeside ? ClampIntoCell(destination, dx, dz) : center;
+        return true;
     }
 
     /// <summary>Whether the straight line between two points stays on walkable cells.</summary>

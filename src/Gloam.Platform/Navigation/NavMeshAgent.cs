@@ -42,6 +42,9 @@ public sealed class NavMeshAgent : Component
     private NavGrid? _pathGrid;
     private int _cornerIndex;
 
+    /// <summary>The grid cell the destination was in when the path was last planned or followed.</summary>
+    private int _endCell = -1;
+
     /// <summary>Top walking speed in units per second.</summary>
     public float Speed
     {
@@ -213,10 +216,14 @@ public sealed class NavMeshAgent : Component
             _pathRequested = true;
         }
 
+        // A chased destination moves every frame: the path follows it and is searched again only when the
+        // ground changed, the agent was moved, or the destination went out of sight of the path's end.
         var gridChanged = grid != _pathGrid || grid.Version != _pathGridVersion;
-        if (_pathRequested && !movedByOthers && !gridChanged && Retarget(grid, position))
+        var status = PathStatus;
+        if (_pathRequested && !movedByOthers && !gridChanged && grid.FollowDestination(position, _destination, _corners, _cornerIndex, ref _endCell, ref status))
         {
             _pathRequested = false;
+            PathStatus = status;
         }
         else if (_pathRequested || (_corners.Count > 0 && gridChanged))
         {
@@ -299,34 +306,13 @@ public sealed class NavMeshAgent : Component
         }
     }
 
-    /// <summary>
-    /// A destination that moved but is still in plain view of the path's last turn (a chased hero) only moves
-    /// the path's end; no search is needed.
-    /// </summary>
-    private bool Retarget(NavGrid grid, Vector3 position)
-    {
-        if (_corners.Count == 0 || PathStatus != NavMeshPathStatus.PathComplete || !grid.IsWalkable(_destination))
-        {
-            return false;
-        }
-
-        var anchor = _corners.Count - 2 >= _cornerIndex ? _corners[^2] : position;
-        var end = new Vector3(_destination.X, position.Y, _destination.Z);
-        if (!grid.LineIsWalkable(anchor, end))
-        {
-            return false;
-        }
-
-        _corners[^1] = end;
-        return true;
-    }
-
     private void Plan(NavGrid grid, Vector3 position)
     {
         _pathRequested = false;
         _cornerIndex = 0;
         _pathGrid = grid;
         _pathGridVersion = grid.Version;
+        _endCell = grid.CellIndexOf(_destination);
         PathStatus = grid.FindPath(position, _destination, _corners);
     }
 

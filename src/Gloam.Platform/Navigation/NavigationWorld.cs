@@ -39,6 +39,7 @@ public sealed partial class NavigationWorld
     private readonly List<NavMeshAgent> _agents = [];
     private readonly List<NavMeshObstacle> _obstacles = [];
     private readonly List<Collider> _colliders = [];
+    private readonly List<Prism> _footprints = [];
     private readonly PhysicsWorld _physics;
     private NavBakeSettings _settings = new();
     private int _seenLayoutVersion = -1;
@@ -256,15 +257,20 @@ public sealed partial class NavigationWorld
         var depth = Math.Max(1, (int)MathF.Ceiling(size.Y / cell));
         var old = Grid;
         var grid = new NavGrid(min, cell, width, depth, floor);
+        _footprints.Clear();
         foreach (var collider in _colliders)
         {
             if (IsBaked(collider))
             {
-                Rasterize(grid, collider.Shape.Inflated(settings.AgentRadius, 0f, 0f), 1, baked: true);
+                var footprint = collider.Shape.Inflated(settings.AgentRadius, 0f, 0f);
+                _footprints.Add(footprint);
+                Rasterize(grid, footprint, 1, baked: true);
             }
         }
 
+        OpenNarrowGaps(grid);
         _colliders.Clear();
+        _footprints.Clear();
         if (old is not null)
         {
             foreach (var obstacle in _obstacles)
@@ -281,14 +287,20 @@ public sealed partial class NavigationWorld
         }
     }
 
+    /// <summary>The cells of the grid under a footprint's bounds (an empty range when it lies off the grid).</summary>
+    private static void CellRange(NavGrid grid, in Prism footprint, out int x0, out int z0, out int x1, out int z1)
+    {
+        footprint.Bounds2(out var min, out var max);
+        x0 = Math.Max(0, (int)MathF.Floor((min.X - grid.Origin.X) / grid.CellSize));
+        z0 = Math.Max(0, (int)MathF.Floor((min.Y - grid.Origin.Y) / grid.CellSize));
+        x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((max.X - grid.Origin.X) / grid.CellSize));
+        z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((max.Y - grid.Origin.Y) / grid.CellSize));
+    }
+
     /// <summary>Marks (or carves) every cell whose centre lies in the footprint.</summary>
     internal static void Rasterize(NavGrid grid, in Prism footprint, int delta, bool baked, List<int>? cells = null)
     {
-        footprint.Bounds2(out var min, out var max);
-        var x0 = Math.Max(0, (int)MathF.Floor((min.X - grid.Origin.X) / grid.CellSize));
-        var z0 = Math.Max(0, (int)MathF.Floor((min.Y - grid.Origin.Y) / grid.CellSize));
-        var x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((max.X - grid.Origin.X) / grid.CellSize));
-        var z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((max.Y - grid.Origin.Y) / grid.CellSize));
+        CellRange(grid, footprint, out var x0, out var z0, out var x1, out var z1);
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)

@@ -58,6 +58,10 @@ public sealed class UiSystem
         ui = new UiSystem(runtime);
         runtime.SetService(ui);
         runtime.Modules.PointerDispatch = ui.Pointer;
+        if (runtime.InputReplay is { ResolveTarget: null } replay)
+        {
+            replay.ResolveTarget = ui.ScreenPointOf;
+        }
         if (!runtime.Headless)
         {
             runtime.Modules.UiRenderer = new UiRenderer(ui, runtime);
@@ -112,6 +116,30 @@ public sealed class UiSystem
                 if (collider.Contains(entry.Widget, point))
                 {
                     return entry.Widget;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The middle, in screen pixels from the top-left corner, of the topmost shown widget whose object is named
+    /// <paramref name="name"/> (the developer's scripted taps aim at it); null when none is shown.
+    /// </summary>
+    public Vector2? ScreenPointOf(string name)
+    {
+        for (var r = _roots.Count - 1; r >= 0; r--)
+        {
+            var root = _roots[r];
+            _hitList.Build(root);
+            var entries = _hitList.Entries;
+            for (var i = entries.Count - 1; i >= 0; i--)
+            {
+                var widget = entries[i].Widget;
+                if (widget.Enabled && string.Equals(widget.Name, name, StringComparison.Ordinal))
+                {
+                    return root.UiToScreen(widget.WorldRect.Center);
                 }
             }
         }

@@ -47,3 +47,40 @@ public sealed class CommandLineTests
         Assert.Contains("--data-dir needs a folder", error, StringComparison.Ordinal);
     }
 }
+
+public sealed class DeveloperTapTests
+{
+    [Fact]
+    public void A_tap_presses_the_named_object_and_releases_it_two_frames_later_after_the_files_changes()
+    {
+        var file = Path.GetTempFileName();
+        File.WriteAllText(file, "10 press 0.5 0.5\n12 release\n");
+        try
+        {
+            var line = CommandLine.Parse(["--dev", "--tap", "btnClaim@30", "--input", file, "--tap", "a@b@5"], out var error);
+            Assert.Null(error);
+            var events = line!.InputScript!.Events;
+            Assert.Equal(6, events.Count);
+            Assert.Equal((Input.ReplayAction.Press, 30, "btnClaim"), (events[2].Action, events[2].Frame, events[2].Target));
+            Assert.Equal((Input.ReplayAction.Release, 32, "btnClaim"), (events[3].Action, events[3].Frame, events[3].Target));
+            Assert.Equal(("a@b", 5), (events[4].Target, events[4].Frame));
+            Assert.Equal("--tap btnClaim@30", events[2].Source);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("--dev --tap btnClaim", "--tap needs NAME@FRAME")]
+    [InlineData("--dev --tap @4", "--tap needs NAME@FRAME")]
+    [InlineData("--dev --tap btn@0", "--tap needs NAME@FRAME")]
+    [InlineData("--tap btn@3", "--tap is a developer tool")]
+    [InlineData("--open circle", "--open is a developer tool")]
+    public void Developer_starts_need_dev_and_a_name_and_frame(string args, string reason)
+    {
+        Assert.Null(CommandLine.Parse(args.Split(' '), out var error));
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+}

@@ -136,6 +136,43 @@ public sealed class NavigationTests : HostTest
     }
 
     [Fact]
+    public void A_chaser_follows_a_target_round_the_wall_without_its_path_ever_crossing_it()
+    {
+        // The target runs east along the wall, north through the gap and back west on the other side.
+        Vector3[] route = [new(-6f, 0f, -3f), new(8f, 0f, -3f), new(8f, 0f, 4f), new(-6f, 0f, 4f)];
+        var agent = Agent(new Vector3(-8f, 0f, -8f));
+        var corners = new List<Vector3>();
+        var target = route[0];
+        var leg = 1;
+        for (var frame = 0; frame < 900 && leg < route.Length; frame++)
+        {
+            target = Vector3.Distance(target, route[leg]) <= 0.05f ? route[leg++] : target + (Vector3.Normalize(route[leg] - target) * 0.05f);
+            agent.SetDestination(target);
+            Host.RunFrame();
+
+            corners.Clear();
+            agent.GetPathCorners(corners);
+            var from = agent.Transform.Position + Vector3.UnitY;
+            foreach (var corner in corners)
+            {
+                Assert.False(Gloam.Platform.Physics.Physics.Linecast(from, corner + Vector3.UnitY, 512), $"frame {frame}: segment to {corner} crosses a wall");
+                from = corner + Vector3.UnitY;
+            }
+
+            Assert.Equal(NavMeshPathStatus.PathComplete, agent.PathStatus);
+        }
+
+        Host.RunSeconds(3f);
+        Assert.Equal(route[^1], agent.PathEndPosition);
+        Assert.True(Vector3.Distance(route[^1], agent.Transform.Position) < 0.1f);
+
+        // Back in plain view of the target the path is taut again: one straight leg.
+        corners.Clear();
+        agent.GetPathCorners(corners);
+        Assert.Single(corners);
+    }
+
+    [Fact]
     public void Walking_agents_allocate_nothing_per_frame_once_their_paths_are_planned()
     {
         var agents = new NavMeshAgent[5];

@@ -44,10 +44,7 @@ public static class UiDepth
     /// <summary>The fade cover over scene swaps.</summary>
     public const int Transition = 1000;
 
-    /// <summary>The publisher's loading cover: under the circle, so the circle stays visible.</summary>
-    public const int LoadingCover = 1050;
-
-    /// <summary>The circular-mask cover between the generator and a level.</summary>
+    /// <summary>The circular-mask cover between the generator and a level (the publisher's loading cover lies under its mask, inside it).</summary>
     public const int AdvancedTransition = 1100;
 
     /// <summary>Developer readouts, above everything.</summary>

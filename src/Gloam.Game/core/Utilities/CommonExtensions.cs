@@ -61,6 +61,41 @@ public static class CommonExtensions
         return result;
     }
 
+    /// <summary>
+    /// The sprite as an image of its own: the whole texture when the sprite spans its width, else a new image of
+    /// the sprite's size (fractions cut off) holding the block at the sprite's rectangle (each value rounded up).
+    /// A block that cannot be read (outside the texture, or not the new image's size) gives the texture itself.
+    /// </summary>
+    public static PixelImage ConvertToTexture(this PixelSprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        var texture = sprite.texture;
+        if (sprite.width == texture.Width)
+        {
+            return texture;
+        }
+
+        var width = (int)sprite.width;
+        var height = (int)sprite.height;
+        var blockX = (int)MathF.Ceiling(sprite.x);
+        var blockY = (int)MathF.Ceiling(sprite.y);
+        var blockWidth = (int)MathF.Ceiling(sprite.width);
+        var blockHeight = (int)MathF.Ceiling(sprite.height);
+        if (blockWidth != width || blockHeight != height || blockX < 0 || blockY < 0 || blockX + blockWidth > texture.Width || blockY + blockHeight > texture.Height)
+        {
+            return texture;
+        }
+
+        return texture.GetPixels(blockX, blockY, width, height);
+    }
+
+    /// <summary>A sprite over the whole image, pivot at its centre, 100 pixels per unit.</summary>
+    public static PixelSprite ConvertToSprite(this PixelImage texture2D)
+    {
+        ArgumentNullException.ThrowIfNull(texture2D);
+        return new PixelSprite(texture2D, 0f, 0f, texture2D.Width, texture2D.Height, new Vector2(0.5f, 0.5f), 100f);
+    }
+
     /// <summary>A copy with red, green and blue multiplied by the tint in whole 8-bit steps; alpha kept.</summary>
     public static PixelImage ApplyTint(this PixelImage texture2D, Color tintColor)
     {

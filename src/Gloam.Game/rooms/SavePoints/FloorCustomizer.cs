@@ -1,10 +1,14 @@
+using Gloam.Characters;
 using Gloam.Core;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Rooms;
 
-/// <summary>On the level's root beside the <see cref="LevelActor"/>: numbers the rooms' floor signs at its first frame, the last room showing the exit.</summary>
+/// <summary>
+/// On the level's root beside the <see cref="LevelActor"/>: numbers the rooms' floor signs at its first frame;
+/// the last room shows the exit, and the one before it the boss when the last room holds the boss spawn point.
+/// </summary>
 public sealed class FloorCustomizer : Component
 {
     protected override void Start()
@@ -31,9 +35,13 @@ public sealed class FloorCustomizer : Component
             {
                 sign.SetExitFloor();
             }
+            else if (i == count - 2 && rooms[count - 1].GameObject.GetComponentInChildren<BossSpawnPointActor>(includeInactive: true) is not null)
+            {
+                // The sign before the boss room announces the boss instead of a number.
+                sign.SetBossFloor(true);
+            }
             else
             {
-                // TODO: the second-to-last room shows the boss icon when the last room holds a boss spawn point; bosses are not built yet.
                 sign.SetFloor(room.roomIndex + 1);
             }
         }

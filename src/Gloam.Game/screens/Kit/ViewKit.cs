@@ -40,14 +40,30 @@ public static class ViewKit
     /// <summary>A full-screen widget that draws nothing: the view's own widget for layers of bars, labels or a HUD.</summary>
     public static Widget Layer(GameObject root) => FullScreen(root.AddComponent<Widget>());
 
-    /// <summary>A full-screen tinted sprite that takes the pointer, so nothing under a modal screen or a cover is touched.</summary>
-    public static UiSprite Blocker(GameObject root, Color color)
+    /// <summary>
+    /// The view's own widget as a full-screen tinted sprite that takes the pointer: a cover, whose alpha its
+    /// children share (they fade with it), and under which nothing is touched.
+    /// </summary>
+    public static UiSprite Cover(GameObject root, Color color)
     {
         var sprite = FullScreen(root.AddComponent<UiSprite>());
         sprite.SpriteName = "white";
         sprite.Color = color;
         root.AddComponent<UiCollider>();
         return sprite;
+    }
+
+    /// <summary>
+    /// A dimmer behind a modal view's content: a child that fills the view, draws below its siblings and takes
+    /// the pointer, so nothing under the screen is touched. (A child, so its alpha is not its siblings'.)
+    /// </summary>
+    public static UiSprite Dimmer(GameObject root, Color color)
+    {
+        var dimmer = Sprite(root.Transform, "Dimmer", "white", Vector2.Zero, new Vector2(UiRoot.ReferenceWidth, UiRoot.ReferenceHeight), color);
+        dimmer.Depth = -100;
+        dimmer.SetAnchor(root);
+        dimmer.GameObject.AddComponent<UiCollider>();
+        return dimmer;
     }
 
     /// <summary>The builder of a view that is a layer (nothing drawn, nothing taken).</summary>
@@ -62,7 +78,8 @@ public static class ViewKit
     public static TView ModalView<TView>(GameObject root)
         where TView : ScreenView, new()
     {
-        Blocker(root, DimColor);
+        Layer(root);
+        Dimmer(root, DimColor);
         return root.AddComponent<TView>();
     }
 

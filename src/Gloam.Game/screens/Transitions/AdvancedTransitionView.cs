@@ -19,8 +19,15 @@ public sealed class AdvancedTransitionView : ScreenView
     /// <summary>The mask's sprite, the colour round the opening.</summary>
     public UiSprite? maskBackground;
 
-    /// <summary>The filled rectangles that carry the mask's colour out past every edge of the screen at any scale.</summary>
+    /// <summary>
+    /// The filled rectangles (top, bottom, left, right) that carry the mask's colour out past every edge of the
+    /// screen at any scale. They are refitted to the scale every frame: rectangles that reached the screen's edge
+    /// at the closed scale would be millions of pixels wide at the open one, which GL rasterisers draw wrongly.
+    /// </summary>
     public UiSprite[] maskFrame = [];
+
+    /// <summary>How far past the mask sprite the frame reaches, in UI units on screen (more than any screen's diagonal).</summary>
+    public float frameReach = 4000f;
 
     /// <summary>The plain cover of the fully closed state.</summary>
     public UiSprite? topBackground;
@@ -116,15 +123,61 @@ public sealed class AdvancedTransitionView : ScreenView
         }
     }
 
-    /// <summary>Developer tool: stops the mask where <paramref name="scale"/> is and holds it there.</summary>
+    /// <summary>Developer tool: stops the mask and holds it at <paramref name="scale"/>, the scene showing in its hole.</summary>
     public void Hold(float scale)
     {
         _tweenMaskSize.Kill();
+        SetTopBackground(false);
         SetMask(scale, 1f);
     }
 
-    // TODO: the publisher overlay's loading cover (SDKUseUI.ShowGameLoding), drawn under the circle, once it exists.
-    private static void ShowGameLoading(bool isShow) => _ = isShow;
+    protected override void LateUpdate() => FitFrame();
+
+    /// <summary>Sizes the frame round the mask sprite so it reaches <see cref="frameReach"/> units past it on screen.</summary>
+    private void FitFrame()
+    {
+        if (maskFrame.Length != 4 || maskBackground is null)
+        {
+            return;
+        }
+
+        var scale = MathF.Max(MaskScale, 1e-4f);
+        var reach = frameReach / scale;
+        var side = maskBackground.Width;
+        var half = side / 2f;
+
+        // A little overlap into the sprite's opaque border, so no seam shows between them.
+        var overlap = side * 0.03f;
+        var offset = half - overlap + (reach / 2f);
+        var wide = new Vector2(side + (2f * reach), reach);
+        var tall = new Vector2(reach, side);
+        Place(maskFrame[0], new Vector2(0f, offset), wide);
+        Place(maskFrame[1], new Vector2(0f, -offset), wide);
+        Place(maskFrame[2], new Vector2(-offset, 0f), tall);
+        Place(maskFrame[3], new Vector2(offset, 0f), tall);
+    }
+
+    private static void Place(UiSprite piece, Vector2 position, Vector2 size)
+    {
+        piece.Transform.LocalPosition = new Vector3(position, 0f);
+        piece.Size = size;
+    }
+
+    // The publisher overlay's loading cover goes under the mask: drawn above, it would hide the closing circle.
+    private void ShowGameLoading(bool isShow)
+    {
+        if (Services.SDKUseUI.Instance is not { } overlay)
+        {
+            return;
+        }
+
+        if (isShow && maskContainer is not null)
+        {
+            overlay.PlaceLoadingCover(Transform, maskContainer.Depth - 1);
+        }
+
+        overlay.ShowGameLoding(isShow);
+    }
 
     private Tween Scale(float to, float duration, Ease ease, Action finished) =>
         maskContainer is null ? default : maskContainer.DoScale(new Vector3(to), duration).SetEase(ease).OnComplete(finished);
@@ -135,6 +188,7 @@ public sealed class AdvancedTransitionView : ScreenView
         {
             maskContainer.Transform.LocalScale = new Vector3(scale);
             maskContainer.Alpha = alpha;
+            FitFrame();
         }
     }
 

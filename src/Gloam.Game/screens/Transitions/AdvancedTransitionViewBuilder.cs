@@ -7,19 +7,13 @@ namespace Gloam.Screens;
 
 /// <summary>
 /// The circle's layout: "hole_mask" in the middle of the mask container, framed by four large filled rectangles
-/// of its colour, so the cover reaches every edge of the screen at every scale; a plain cover above them for the
+/// of its colour (sized by the view to the scale), so the cover reaches every edge of the screen at every scale; a plain cover above them for the
 /// closed state; and a full-screen widget under all that takes the pointer.
 /// </summary>
 public static class AdvancedTransitionViewBuilder
 {
     /// <summary>The mask sprite's side; at the open scale (10) its hole is wider than any screen's diagonal.</summary>
     public const float MaskSize = 420f;
-
-    /// <summary>How far the frame reaches past the mask sprite: past the screen's edge even at the closed scale.</summary>
-    private const float FrameReach = 500_000f;
-
-    /// <summary>The frame overlaps the mask sprite's opaque border, so no seam shows between them.</summary>
-    private const float Overlap = 12f;
 
     public static AdvancedTransitionView Build(GameObject root)
     {
@@ -31,16 +25,13 @@ public static class AdvancedTransitionViewBuilder
         container.Size = new Vector2(MaskSize, MaskSize);
         var hole = ViewKit.Sprite(container.Transform, "Mask", GameSprites.HoleMask, Vector2.Zero, new Vector2(MaskSize, MaskSize), color);
 
-        var half = MaskSize / 2f;
-        var reach = (half - Overlap) + (FrameReach / 2f);
-        var wide = new Vector2(MaskSize + (2f * FrameReach), FrameReach);
-        var tall = new Vector2(FrameReach, MaskSize);
+        // The view sizes the frame to the scale every frame.
         UiSprite[] frame =
         [
-            ViewKit.Sprite(container.Transform, "FrameTop", "white", new Vector2(0f, reach), wide, color),
-            ViewKit.Sprite(container.Transform, "FrameBottom", "white", new Vector2(0f, -reach), wide, color),
-            ViewKit.Sprite(container.Transform, "FrameLeft", "white", new Vector2(-reach, 0f), tall, color),
-            ViewKit.Sprite(container.Transform, "FrameRight", "white", new Vector2(reach, 0f), tall, color),
+            ViewKit.Sprite(container.Transform, "FrameTop", "white", Vector2.Zero, Vector2.One, color),
+            ViewKit.Sprite(container.Transform, "FrameBottom", "white", Vector2.Zero, Vector2.One, color),
+            ViewKit.Sprite(container.Transform, "FrameLeft", "white", Vector2.Zero, Vector2.One, color),
+            ViewKit.Sprite(container.Transform, "FrameRight", "white", Vector2.Zero, Vector2.One, color),
         ];
 
         var top = ViewKit.Sprite(root.Transform, "TopBackground", "white", Vector2.Zero, new Vector2(UiRoot.ReferenceWidth, UiRoot.ReferenceHeight), color);

@@ -13,7 +13,7 @@ public static class TransitionViewBuilder
 
     public static TransitionView Build(GameObject root)
     {
-        var background = ViewKit.Blocker(root, ColorData.BG_DARK);
+        var background = ViewKit.Cover(root, ColorData.BG_DARK);
         var spinner = GameObject.Create("Preloader", root.Transform, new Vector3(0f, -120f, 0f));
         spinner.AddComponent<Widget>().Size = new Vector2(260f, 260f);
         var preloader = spinner.AddComponent<PreloaderView>();

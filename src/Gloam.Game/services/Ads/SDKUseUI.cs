@@ -41,6 +41,8 @@ public sealed class SDKUseUI : Component
     private UiRoot? _canvas;
     private CanvasText? _pageTitle;
     private CanvasText? _pageBody;
+    private CanvasText? _loadingText;
+    private CanvasRect? _loadingVeil;
 
     public static SDKUseUI? Instance { get; private set; }
 
@@ -183,6 +185,30 @@ public sealed class SDKUseUI : Component
 
     public void ShowGameLoding(bool isshow) => GameLoading?.SetActive(isshow);
 
+    /// <summary>
+    /// Moves the loading cover under another screen's object, drawn at <paramref name="depth"/> there: the circle
+    /// transition keeps it under its mask, so the closing circle stays visible over it.
+    /// </summary>
+    public void PlaceLoadingCover(Transform parent, int depth)
+    {
+        if (GameLoading is null || GameLoading.Transform.Parent == parent)
+        {
+            return;
+        }
+
+        GameLoading.Transform.SetParent(parent, worldPositionStays: false);
+        if (_loadingVeil is not null)
+        {
+            _loadingVeil.Depth = depth;
+        }
+
+        // The text follows its veil in sibling order, so one depth keeps both under everything above that depth.
+        if (_loadingText is not null)
+        {
+            _loadingText.Depth = depth;
+        }
+    }
+
     public void Ondebug()
     {
         if (debugpenl is null)
@@ -252,14 +278,17 @@ public sealed class SDKUseUI : Component
 
         var root = _canvas.GameObject;
 
-        var cover = Add<CanvasRect>(root, "GameLoading", Vector2.Zero, new Vector2(828f, 1792f), 0);
-        cover.Color = new Color(0.07f, 0.08f, 0.11f);
-        cover.SetAnchor(root, -10, 10, 10, -10);
-        cover.GameObject.AddComponent<UiCollider>();
-        var loading = Add<CanvasText>(cover.GameObject, "Text", new Vector2(0f, -300f), new Vector2(600f, 80f), 1);
-        loading.Color = new Color(0.85f, 0.87f, 0.92f);
-        loading.Text = "加载中…";
-        GameLoading = cover.GameObject;
+        // A dimming veil that takes the pointer while a scene loads; its text stays opaque (a sibling, not a child).
+        GameLoading = GameObject.Create("GameLoading", root.Transform);
+        _loadingVeil = Add<CanvasRect>(GameLoading, "Veil", Vector2.Zero, new Vector2(828f, 1792f), 0);
+        _loadingVeil.Color = new Color(0.03f, 0.04f, 0.06f, 0.45f);
+        _loadingVeil.SetAnchor(root, -10, 10, 10, -10);
+        _loadingVeil.GameObject.AddComponent<UiCollider>();
+        _loadingText = Add<CanvasText>(GameLoading, "Text", new Vector2(0f, -560f), new Vector2(600f, 80f), 1);
+        _loadingText.Color = new Color(0.9f, 0.92f, 0.96f);
+        _loadingText.Effect = LabelEffect.Outline;
+        _loadingText.EffectColor = Color.Black;
+        _loadingText.Text = "加载中…";
         GameLoading.SetActive(false);
 
         // Native ads draw themselves into these; on a desktop there is nothing to draw, so they stay clear.
@@ -329,9 +358,13 @@ public sealed class SDKUseUI : Component
         _pageBody.FontSize = 32;
         _pageBody.Overflow = LabelOverflow.ClampContent;
         _pageBody.Alignment = TextAlignment.Left;
+        _pageBody.VerticalAlignment = TextVerticalAlignment.Top;
         _pageBody.Color = new Color(0.15f, 0.15f, 0.2f);
         var close = Add<CanvasButton>(box.GameObject, "Close", new Vector2(0f, -460f), new Vector2(260f, 96f), 202);
         close.Label.Text = "关闭";
+        close.Label.Color = Color.White;
+        close.NormalColor = new Color(0.26f, 0.3f, 0.4f);
+        close.PressedColor = new Color(0.18f, 0.21f, 0.28f);
         close.OnClick.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);
         return panel;

@@ -1,0 +1,130 @@
+using Gloam.Core;
+using Gloam.Meta;
+using Gloam.Platform.Framework;
+using Gloam.Platform.Logging;
+using Gloam.Platform.Scenes;
+using Gloam.Screens;
+using Gloam.Services;
+
+namespace Gloam.App;
+
+/// <summary>Where the game must be before a developer start opens its screen.</summary>
+public enum DevStage
+{
+    /// <summary>The lobby of the first level is shown and both covers have lifted.</summary>
+    Lobby,
+
+    /// <summary>Room 1 is in play (the lobby started by itself, as with --autostart).</summary>
+    Level,
+}
+
+/// <summary>
+/// The developer starts of <c>--dev --open NAME</c>: one table of names for every screen, each opening its
+/// screen with sample data through the calls gameplay makes, once the game is at the entry's stage. An entry may
+/// also hold a step run every frame after opening until it answers true (to stop an animation where it shows best).
+/// </summary>
+public static class DevScreens
+{
+    private static readonly Entry[] Table =
+    [
+        new("buttons", DevStage.Lobby, "the kit's buttons over the lobby", OpenButtons),
+        new("transition", DevStage.Lobby, "the lobby under the fade cover, its spinner turning", () => Menu.GetController<TransitionController>()?.Show()),
+        new("circle", DevStage.Lobby, "the lobby in the circle's hole, closed to half scale and held", () => Menu.GetController<AdvancedTransitionController>()?.Show(), HoldCircle),
+    ];
+
+    /// <summary>The names, for usage messages.</summary>
+    public static IEnumerable<string> Names => Table.Select(e => e.Name);
+
+    public static bool Contains(string name) => Find(name) is not null;
+
+    /// <summary>Waits in the running game for the entry's stage, then opens it; false for an unknown name.</summary>
+    public static bool Open(string name)
+    {
+        if (Find(name) is not { } entry)
+        {
+            EngineLog.LogError($"--open {name}: no screen has that name (known: {string.Join(", ", Names)}).");
+            return false;
+        }
+
+        if (entry.Stage == DevStage.Level)
+        {
+            DevOptions.AutoStart = true;
+        }
+
+        new GameObject("Dev Open " + name).AddComponent<DevScreenOpener>().entry = entry;
+        return true;
+    }
+
+    /// <summary>True once the game is at <paramref name="stage"/>.</summary>
+    public static bool IsAt(DevStage stage) => stage switch
+    {
+        DevStage.Lobby => Menu.GetController<LobbyController>()?.view is { IsShown: true, Alpha: >= 1f }
+            && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false }
+            && Menu.GetController<TransitionController>()?.view is { GameObject.ActiveSelf: false },
+        DevStage.Level => Engine.Instance?.GetService<SharedData>()?.roundData.gameState == GameState.StealthMode,
+        _ => false,
+    };
+
+    private static Entry? Find(string name) => Array.Find(Table, e => string.Equals(e.Name, name, StringComparison.Ordinal));
+
+    private static void OpenButtons()
+    {
+        if (InjectionContainer.Global?.Resolve<Platform.Ui.UiRoot>() is { } root)
+        {
+            ButtonSamples.Open(root);
+        }
+    }
+
+    private static bool HoldCircle()
+    {
+        if (Menu.GetController<AdvancedTransitionController>()?.view is not { } view)
+        {
+            return true;
+        }
+
+        // The closing eases in, so its last frame can pass half scale and end at once: the hold then comes
+        // after the closing, and puts the hole back.
+        if (view.MaskScale > 0.5f)
+        {
+            return false;
+        }
+
+        view.Hold(0.5f);
+        return true;
+    }
+
+    public sealed record Entry(string Name, DevStage Stage, string What, Action Open, Func<bool>? Hold = null);
+}
+
+/// <summary>Opens one developer start when the game reaches its stage, then runs its hold step.</summary>
+public sealed class DevScreenOpener : Component
+{
+    public DevScreens.Entry? entry;
+
+    private bool _opened;
+
+    protected override void Update()
+    {
+        if (entry is null)
+        {
+            return;
+        }
+
+        if (!_opened)
+        {
+            if (!DevScreens.IsAt(entry.Stage))
+            {
+                return;
+            }
+
+            _opened = true;
+            EngineLog.Log($"--open {entry.Name}: {entry.What}.");
+            entry.Open();
+        }
+
+        if (entry.Hold is null || entry.Hold())
+        {
+            Enabled = false;
+        }
+    }
+}
