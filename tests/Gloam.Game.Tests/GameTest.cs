@@ -11,11 +11,17 @@ public abstract class GameTest : IDisposable
     private readonly IDisposable _sink;
 
     protected GameTest()
+        : this(new RuntimeOptions { DevMode = false })
+    {
+    }
+
+    /// <summary>A game on a host of these options (developer mode, a scripted input...).</summary>
+    protected GameTest(RuntimeOptions options)
     {
         EngineLog.WriteToStdout = false;
         GameStatics.ResetAll();
         Store = new MemoryKeyValueStore();
-        Host = new HeadlessHost(new RuntimeOptions { DevMode = false }, Store);
+        Host = new HeadlessHost(options, Store);
         GameComposition.Install(Host.Runtime);
         _sink = EngineLog.AddSink(Lines.Add);
     }
