@@ -23,8 +23,8 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
     public override void Show()
     {
         var box = SaveBoxLoader.Load();
-        view?.SetLevel(box.displayLevelIndex, Engine.Instance?.textLoader);
-        view?.SetNotice(SetAsideNotice(Engine.Instance?.textLoader));
+        view?.SetLevel(box.displayLevelIndex, Texts);
+        view?.SetNotice(SetAsideNotice(Texts));
         // The first press on the stick starts the level, and the same finger steers the hero on.
         Menu.GetController<TouchStickController>()?.SetEnable(true).OnTouch(StartGame);
         base.Show();
