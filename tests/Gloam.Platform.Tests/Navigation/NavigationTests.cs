@@ -186,7 +186,7 @@ public sealed class NavigationTests : HostTest
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 60; frame++)
         {
-            // A target that moves, as a chased hero does: paths are planned again every frame.
+            // A target that moves, as a chased hero does: paths follow it every frame.
             agents[frame % agents.Length].SetDestination(new Vector3(-6f + (frame % 3), 0f, 8f));
             Host.RunFrame();
         }
