@@ -115,9 +115,9 @@ public sealed partial class GeneratorSystem : IEcsInitSystem, IEcsRunSystem, ISe
 
     private void TrySpawnGenerator()
     {
-        if (Runtime.Current.DevMode && _gameConfiguration is { skipGenerator: true })
+        if ((Runtime.Current.DevMode && _gameConfiguration is { skipGenerator: true }) || DevOptions.SkipGenerator)
         {
-            _sharedData.roundData.heroData = _gameConfiguration.defaultHeroData;
+            _sharedData.roundData.heroData = _gameConfiguration?.defaultHeroData;
             LoadLevel();
             Menu.GetController<TransitionController>()?.Hide();
             return;
@@ -265,7 +265,7 @@ public sealed partial class GeneratorSystem : IEcsInitSystem, IEcsRunSystem, ISe
 
         if (pending[0] == 0)
         {
-            EventSpawnComplete?.Invoke();
+            SpawnComplete();
         }
     }
 
@@ -286,7 +286,7 @@ public sealed partial class GeneratorSystem : IEcsInitSystem, IEcsRunSystem, ISe
         OnElementSpawned(instance, elementName, slot, saveBox, machine);
         if (--pending[0] == 0)
         {
-            EventSpawnComplete?.Invoke();
+            SpawnComplete();
         }
     }
 
@@ -341,6 +341,69 @@ public sealed partial class GeneratorSystem : IEcsInitSystem, IEcsRunSystem, ISe
             UpdateItemsState(ref generator);
         }
     }
+
+    private void SpawnComplete()
+    {
+        EventSpawnComplete?.Invoke();
+        if (DevOptions.AutoPick)
+        {
+            AutoPick();
+        }
+    }
+
+    /// <summary>
+    /// The developer's and the tests' player: picks the first run's pair (Jaw, then the Torso that joins it)
+    /// when both stand, else the first pair of non-epic elements that makes a hero.
+    /// </summary>
+    private void AutoPick()
+    {
+        if (!TryGetMachine(out var machine) || _generatorData is null)
+        {
+            return;
+        }
+
+        ref var generator = ref _world.Get<GeneratorComponent>(machine);
+        if (generator.started || generator.selectedElements.Count > 0)
+        {
+            return;
+        }
+
+        GeneratorItemView? first = null;
+        GeneratorItemView? second = null;
+        var elements = generator.elements;
+        foreach (var view in elements)
+        {
+            first ??= view.ElementName == ElementsNames.Jaw ? view : null;
+            second ??= view.ElementName == ElementsNames.Torso ? view : null;
+        }
+
+        if (first is null || second is null || !_generatorData.IsCanMergeElements(first.ElementName, second.ElementName))
+        {
+            first = second = null;
+            for (var i = 0; i < elements.Count && second is null; i++)
+            {
+                for (var j = i + 1; j < elements.Count && second is null; j++)
+                {
+                    if (!_generatorData.IsEpicElement(elements[i].ElementName) && !_generatorData.IsEpicElement(elements[j].ElementName)
+                        && _generatorData.IsCanMergeElements(elements[i].ElementName, elements[j].ElementName))
+                    {
+                        (first, second) = (elements[i], elements[j]);
+                    }
+                }
+            }
+        }
+
+        if (first is null || second is null)
+        {
+            EngineLog.LogWarning("GeneratorSystem: no pair of this draw makes a hero; nothing is picked.");
+            return;
+        }
+
+        SelectItem(SlotOf(first), first);
+        SelectItem(SlotOf(second), second);
+    }
+
+    private ElementSlot SlotOf(GeneratorItemView view) => _world.Get<GeneratorElementComponent>(view.entity).elementSlot;
 
     /// <summary>A model leaves with its tweens and its entity.</summary>
     private void DestroyModel(GeneratorItemView? view)
