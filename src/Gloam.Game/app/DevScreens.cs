@@ -30,6 +30,10 @@ public static class DevScreens
         new("buttons", DevStage.Lobby, "the kit's buttons over the lobby", OpenButtons),
         new("transition", DevStage.Lobby, "the lobby under the fade cover, its spinner turning", () => Menu.GetController<TransitionController>()?.Show()),
         new("circle", DevStage.Lobby, "the lobby in the circle's hole, closed to half scale and held", () => Menu.GetController<AdvancedTransitionController>()?.Show(), HoldCircle),
+        new("reward", DevStage.Level, "the level-complete reward of room 1, as a won level opens it", DevRewards.OpenReward),
+        new("coins", DevStage.Level, "a burst of coins to the cash bar every 8 s", DevRewards.OpenCoins, DevRewards.CoinsEvery8Seconds),
+        new("labels", DevStage.Level, "coin labels over room 1's markers, and one of a kind no template has", DevRewards.OpenLabels, DevRewards.LabelsEvery3Seconds),
+        new("classic-reward", DevStage.Level, "the classic level-complete popup, counting down from x5", DevRewards.OpenClassicReward),
     ];
 
     /// <summary>The names, for usage messages.</summary>

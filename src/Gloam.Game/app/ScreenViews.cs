@@ -19,7 +19,7 @@ public static class ScreenViews
         View(UiDepth.TouchStick, TouchStickViewBuilder.Build);
         View(UiDepth.WorldBars, ViewKit.LayerView<HealthBarView>);
         View(UiDepth.WorldBars, ViewKit.LayerView<UniversalProgressBarView>);
-        View(UiDepth.FlyingLabels, ViewKit.LayerView<FlyingLabelsView>);
+        View(UiDepth.FlyingLabels, FlyingLabelsViewBuilder.Build);
         View(UiDepth.Hud, ViewKit.LayerView<InGameView>);
         View(UiDepth.LevelProgress, ViewKit.LayerView<LevelProgressView>);
         View(UiDepth.Overlay, ViewKit.LayerView<OverlayView>);
@@ -33,8 +33,8 @@ public static class ScreenViews
         View(UiDepth.MetaScreens, ViewKit.ModalView<PerksView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<HorizontalAbilitiesView>);
 
-        View(UiDepth.Popups, ViewKit.ModalView<DebriefingView>);
-        View(UiDepth.Popups, ViewKit.ModalView<DebriefingMinigameView>);
+        View(UiDepth.Popups, DebriefingViewBuilder.Build);
+        View(UiDepth.Popups, DebriefingMinigameViewBuilder.Build);
         View(UiDepth.Popups, ViewKit.ModalView<GameOverView>);
         View(UiDepth.Popups, ViewKit.ModalView<BossRewardView>);
         View(UiDepth.Popups, ViewKit.ModalView<UnlockView>);
@@ -42,7 +42,7 @@ public static class ScreenViews
         View(UiDepth.Popups, ViewKit.LayerView<PopupNotifyView>);
 
         View(UiDepth.Settings, ViewKit.ModalView<SettingsView>);
-        View(UiDepth.FlyingCoins, ViewKit.LayerView<FlyingCoinsView>);
+        View(UiDepth.FlyingCoins, FlyingCoinsViewBuilder.Build);
         View(UiDepth.Tutorial, ViewKit.LayerView<TutorialView>);
         View(UiDepth.Transition, TransitionViewBuilder.Build);
         Resources.Register(TransitionViewBuilder.DotPath, TransitionViewBuilder.BuildDot);

@@ -17,8 +17,28 @@ public sealed class InGameController : ScreenController<InGameController, InGame
     public InGameController SetCashValue(int aValue)
     {
         CashValue = aValue;
+        Cash = aValue;
         return this;
     }
+
+    // Stand-ins until the HUD's cash bar lands.
+    public float Cash { get; set; }
+
+    public bool CashBarShown { get; private set; }
+
+    public InGameController ShowCashBar(bool aVisible)
+    {
+        CashBarShown = aVisible;
+        return this;
+    }
+
+    public InGameController RaiseCashBar(bool aRaised)
+    {
+        _ = aRaised;
+        return this;
+    }
+
+    public System.Numerics.Vector3 GetCashBarPosition() => new(0f, 800f, 0f);
 
     public InGameController ShowRestartButton(bool aShow)
     {
