@@ -70,7 +70,4 @@ public sealed class AnimationParamsMap
         map._values.Clear();
         Pool.Push(map);
     }
-
-    /// <summary>Forgets the pooled maps (tests start a new game in the same process).</summary>
-    public static void ResetStatics() => Pool.Clear();
 }
