@@ -30,6 +30,8 @@ public static class DevScreens
         new("buttons", DevStage.Lobby, "the kit's buttons over the lobby", OpenButtons),
         new("transition", DevStage.Lobby, "the lobby under the fade cover, its spinner turning", () => Menu.GetController<TransitionController>()?.Show()),
         new("circle", DevStage.Lobby, "the lobby in the circle's hole, closed to half scale and held", () => Menu.GetController<AdvancedTransitionController>()?.Show(), HoldCircle),
+        new("hud", DevStage.Level, "room 1 with the HUD showing 1250 coins (not saved) and the room strip", OpenHud),
+        new("tutorial", DevStage.Lobby, "the element-select mask with its text, the hand in its hole and both hints playing", OpenTutorial),
     ];
 
     /// <summary>The names, for usage messages.</summary>
@@ -72,6 +74,20 @@ public static class DevScreens
         if (InjectionContainer.Global?.Resolve<Platform.Ui.UiRoot>() is { } root)
         {
             ButtonSamples.Open(root);
+        }
+    }
+
+    private static void OpenHud()
+    {
+        Menu.GetController<InGameController>()?.SetCashValue(1250);
+        Menu.GetController<LevelProgressController>()?.Show();
+    }
+
+    private static void OpenTutorial()
+    {
+        if (InjectionContainer.Global?.Resolve<Platform.Ui.UiRoot>() is { } root)
+        {
+            TutorialSamples.Open(root);
         }
     }
 
