@@ -17,6 +17,7 @@ public abstract class GameHost : IDisposable
         _backend = backend;
         Runtime = new Runtime(options with { Headless = backend.IsHeadless }, store);
         Runtime.ScreenSize = new(backend.ScreenWidth, backend.ScreenHeight);
+        DevTools.DebugOverlay.For(Runtime);
         Audio.AudioMix.Install(Runtime, new Audio.AudioMix(backend.OpenAudio(), Runtime.Clock));
     }
 

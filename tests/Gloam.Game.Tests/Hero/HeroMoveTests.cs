@@ -123,4 +123,32 @@ public sealed class HeroMoveTests : HeroTest
         Assert.Equal(held.Z, At.Z, 3);
         Stop(Key.W);
     }
+
+    [Fact]
+    public void Frames_of_walking_by_keys_or_by_a_held_stick_allocate_nothing()
+    {
+        Walk(Key.W, 0.5f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Stop(Key.W);
+
+        // Across the open floor (the walk's start, with its step loop, is not counted).
+        var press = new Vector2(Host.Fake.ScreenWidth / 2f, Host.Fake.ScreenHeight * 0.8f);
+        Host.Fake.SetPointer(press, true);
+        Host.RunFrame();
+        Host.Fake.SetPointer(press + new Vector2(30f, -120f), true);
+        Host.RunFrames(3);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            // The finger wanders a little, so the stick reads a drag every frame.
+            Host.Fake.SetPointer(press + new Vector2(30f + (i % 7), -120f - (i % 5)), true);
+            Host.RunFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Host.Fake.SetPointer(press, false);
+        Host.RunFrame();
+    }
 }

@@ -7,6 +7,7 @@ using Gloam.Platform.Tests.Physics;
 namespace Gloam.Platform.Tests.Navigation;
 
 /// <summary>A 20 x 20 room with a wall across its middle (a gap at its east end) and a closed box in the west.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class NavigationTests : HostTest
 {
     private readonly List<Vector3> _corners = [];

@@ -5,6 +5,7 @@ using static Gloam.Platform.Tests.Tweening.TweenTestKit;
 
 namespace Gloam.Platform.Tests.Tweening;
 
+[Collection(AllocationCollection.Name)]
 public class TweenAllocationTests
 {
     [Fact]

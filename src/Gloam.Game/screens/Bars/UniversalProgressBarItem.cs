@@ -55,13 +55,7 @@ public sealed class UniversalProgressBarItem : UIElement
     /// <summary>The segment lines of the last <see cref="SetCount"/>.</summary>
     public IReadOnlyList<GameObject> Delimiters => _delimiters;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        originScale = rootWidget?.Transform.LocalScale ?? Vector3.One;
-    }
-
-    /// <summary>Captures the pulsing part's rest scale once the bar's parts are wired.</summary>
+    /// <summary>Captures the pulsing part's rest scale once the bar's parts are wired (when the bar is made).</summary>
     public void CaptureOriginScale() => originScale = rootWidget?.Transform.LocalScale ?? Vector3.One;
 
     public void SetCount(int count)
