@@ -10,12 +10,13 @@ public abstract class GameTest : IDisposable
 {
     private readonly IDisposable _sink;
 
-    protected GameTest()
+    /// <param name="devMode">Runs the game as <c>--dev</c> does (the editor's branches and the debug keys).</param>
+    protected GameTest(bool devMode = false)
     {
         EngineLog.WriteToStdout = false;
         GameStatics.ResetAll();
         Store = new MemoryKeyValueStore();
-        Host = new HeadlessHost(new RuntimeOptions { DevMode = false }, Store);
+        Host = new HeadlessHost(new RuntimeOptions { DevMode = devMode }, Store);
         GameComposition.Install(Host.Runtime);
         _sink = EngineLog.AddSink(Lines.Add);
     }

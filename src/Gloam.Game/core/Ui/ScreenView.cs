@@ -11,6 +11,9 @@ public class ScreenView : UIElement
     /// <summary>Seconds a fade takes.</summary>
     public float fadeDuration = 0.25f;
 
+    /// <summary>Ease of both fades; <see cref="Ease.Unset"/> gives the tweening library's default.</summary>
+    public Ease fadeEase = Ease.OutCubic;
+
     private Tween _fade;
 
     public bool IsShown { get; private set; }
@@ -21,7 +24,7 @@ public class ScreenView : UIElement
         Active = true;
         IsShown = true;
         Alpha = 0f;
-        _fade = Tween.To(() => Alpha, a => Alpha = a, 1f, fadeDuration).SetEase(Ease.OutCubic).SetTarget(this).OnComplete(() => onShown?.Invoke());
+        _fade = Tween.To(() => Alpha, a => Alpha = a, 1f, fadeDuration).SetEase(fadeEase).SetTarget(this).OnComplete(() => onShown?.Invoke());
     }
 
     public virtual void Hide(ViewAction? onHidden)
@@ -35,7 +38,7 @@ public class ScreenView : UIElement
             return;
         }
 
-        _fade = Tween.To(() => Alpha, a => Alpha = a, 0f, fadeDuration).SetEase(Ease.OutCubic).SetTarget(this).OnComplete(() =>
+        _fade = Tween.To(() => Alpha, a => Alpha = a, 0f, fadeDuration).SetEase(fadeEase).SetTarget(this).OnComplete(() =>
         {
             Active = false;
             onHidden?.Invoke();

@@ -12,9 +12,6 @@ namespace Gloam.Screens;
 /// </summary>
 public sealed class PopupNotifyController : ScreenController<PopupNotifyController, PopupNotifyView>
 {
-    /// <summary>The bottom of the default gradient, under white.</summary>
-    private static readonly Color LightGray = new(0.8f, 0.8f, 0.8f, 1f);
-
     public override void RemovedFromEngine()
     {
         if (view is not null)
@@ -44,7 +41,7 @@ public sealed class PopupNotifyController : ScreenController<PopupNotifyControll
 
     /// <summary>An all-zero top colour selects the default gradient, white over light grey, whatever the bottom.</summary>
     public PopupNotifyController SetGradientColors(Color top, Color bottom) =>
-        Apply(top == default ? view?.SetGradientColors(Color.White, LightGray) : view?.SetGradientColors(top, bottom));
+        Apply(top == default ? view?.SetGradientColors(Color.White, ColorData.BG_LIGHT_GRAY) : view?.SetGradientColors(top, bottom));
 
     public PopupNotifyController SetEffectStyle(LabelEffect effect) => Apply(view?.SetEffectStyle(effect));
 
