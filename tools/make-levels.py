@@ -185,11 +185,17 @@ def room(level_name, index, spec, is_first):
     children.append(solid_box("Wall Front Left", (-piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
     children.append(solid_box("Wall Front Right", (piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
     children.append(pad("Door Place", (0, half_d), (DOORWAY, 0.6), COLORS["doorway"], marker="DoorMarker"))
+    # The guide arrow leads to the doorway, just inside the room.
+    children.append({
+        "name": "Navigation Point",
+        "transform": {"position": vec(0, 0, half_d - 0.5)},
+        "components": [{"type": "NavigationPointActor", "fields": {"priority": 1}}],
+    })
 
     children.append(floor_sign(room_id))
 
     if is_first:
-        children.append(pad("Hero Spawn Point", (0, -5.0), (1.2, 1.2), COLORS["spawn"], marker="PlayerSpawnMarker"))
+        children.append(pad("Hero Spawn Point", (0, -5.0), (1.2, 1.2), COLORS["spawn"], marker="PlayerSpawnPointActor"))
     if spec.get("save"):
         save_x = -2.5 if is_first else 0.0
         children.append(pad("Save Point", (save_x, -5.5), (1.6, 1.6), COLORS["save"], marker="SavePointActor"))

@@ -28,7 +28,7 @@ public class SceneRendererBench
         _host = new HeadlessHost(new RuntimeOptions { DevMode = Overlay });
         GameBoot.Prepare();
         Showcases.TryOpen("showcase-bench", _host.Runtime);
-        SceneRenderer.For(_host.Runtime).DebugOverlay.Enabled = Overlay;
+        DebugOverlay.For(_host.Runtime).Enabled = Overlay;
         _host.RunFrames(120);
     }
 

@@ -101,6 +101,6 @@ public static class GameLauncher
             }
         }
 
-        return EngineLog.FatalLogged ? 1 : 0;
+        return host.Runtime.Logging.FatalLogged ? 1 : 0;
     }
 }

@@ -10,13 +10,18 @@ public abstract class GameTest : IDisposable
 {
     private readonly IDisposable _sink;
 
-    /// <param name="devMode">Runs the game as <c>--dev</c> does (the editor's branches and the debug keys).</param>
-    protected GameTest(bool devMode = false)
+    protected GameTest()
+        : this(new RuntimeOptions { DevMode = false })
+    {
+    }
+
+    /// <summary>A game on a host of these options (developer mode, a scripted input...).</summary>
+    protected GameTest(RuntimeOptions options)
     {
         EngineLog.WriteToStdout = false;
         GameStatics.ResetAll();
         Store = new MemoryKeyValueStore();
-        Host = new HeadlessHost(new RuntimeOptions { DevMode = devMode }, Store);
+        Host = new HeadlessHost(options, Store);
         GameComposition.Install(Host.Runtime);
         _sink = EngineLog.AddSink(Lines.Add);
     }

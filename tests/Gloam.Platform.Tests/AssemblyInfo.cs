@@ -1,2 +1,3 @@
-// The engine keeps one current runtime at a time, so tests that create hosts run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own host: the runtime, its console lines and its random sequence belong to the test's
+// flow of execution, so the engine's tests run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -14,12 +14,20 @@ namespace Gloam.App;
 /// </summary>
 public static class WorldOrder
 {
-    /// <summary>The fifty systems of the update list, in run order.</summary>
+    /// <summary>
+    /// The fifty systems of the update list, in run order. A one-frame flag lives until the removers at the
+    /// end of the run, so a system sees only the one-frame flags raised before it in the same run: a reader
+    /// that must see a flag in the frame it is raised comes after its raiser.
+    /// </summary>
     public static IEcsSystem[] CreateUpdateSystems() =>
     [
+        // The game's flow: the developer tools, then the state requests of the frame (second, so a state
+        // entered this frame is what everything after it sees), then the level's room in play.
         new DebugSystem(),
         new GameCycleSystem(),
         new LevelSystem(),
+        // The rooms and the round: room objects, the alarm, the generator, spawns and perks, after the level
+        // system has said which room is in play and whether it was just cleared.
         new WallSystem(),
         new DoorSystem(),
         new TransitionSystem(),
@@ -34,6 +42,8 @@ public static class WorldOrder
         new DroneSystem(),
         new LaserSystem(),
         new ChestSystem(),
+        // The characters: input first, then abilities, animation, health, perception, movement, attacks,
+        // death and the enemies' minds.
         new PlayerInputSystem(),
         new CharacterPetSystem(),
         new CharacterAbilitiesSystem(),
@@ -59,10 +69,12 @@ public static class WorldOrder
         new CharacterAIStateSystem(),
         new CheckedReachedWaypointSystem(),
         new EnemyActivateSystem(),
+        // What the characters' attacks set off: shots, bullets, hostages, combos.
         new WeaponSystem(),
         new BulletSystem(),
         new QuestHostageSystem(),
         new ComboKillSystem(),
+        // Last: the camera follows what moved, and props and keys react to this run's hits and pickups.
         new CameraControlSystem(),
         new DestroyableObjectSystem(),
         new PushableObjectSystem(),

@@ -26,6 +26,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the default device; a silent backend (and one warning) when there is none.</summary>
     public static IAudioBackend Open()
     {
+        QuietAlsa();
         try
         {
             Raylib.InitAudioDevice();
@@ -41,6 +42,34 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
         EngineLog.LogWarning("no sound device: playing silent");
         return new NullAudioBackend();
+    }
+
+    // Without a sound card ALSA writes dozens of its own lines to the console while the device is looked for;
+    // our one warning says it all, so its messages go to a handler that drops them.
+    private static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            if (NativeLibrary.TryLoad("libasound.so.2", out var alsa) && NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+            {
+                var set = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)setHandler;
+                set(&IgnoreAlsaMessage);
+            }
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
+        {
+            // Without ALSA there is nothing to quieten.
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void IgnoreAlsaMessage(nint file, int line, nint function, int error, nint format)
+    {
     }
 
     /// <summary>Decodes an OGG Vorbis file with raylib's decoder (no device needed).</summary>

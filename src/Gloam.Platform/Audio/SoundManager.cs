@@ -86,31 +86,13 @@ public sealed partial class SoundManager : Component
     public bool SoundEnabled
     {
         get => soundEnabled.Value;
-        set
-        {
-            if (soundEnabled.Value == value)
-            {
-                return;
-            }
-
-            SetLevel(SOUND_VOLUME_EXPOSED_NAME, value, soundVolume.Value);
-            soundEnabled.Value = value;
-        }
+        set => SetSwitch(soundEnabled, SOUND_VOLUME_EXPOSED_NAME, soundVolume, value);
     }
 
     public bool MusicEnabled
     {
         get => musicEnabled.Value;
-        set
-        {
-            if (musicEnabled.Value == value)
-            {
-                return;
-            }
-
-            SetLevel(MUSIC_VOLUME_EXPOSED_NAME, value, musicVolume.Value);
-            musicEnabled.Value = value;
-        }
+        set => SetSwitch(musicEnabled, MUSIC_VOLUME_EXPOSED_NAME, musicVolume, value);
     }
 
     public float SoundVolume
@@ -633,6 +615,18 @@ public sealed partial class SoundManager : Component
         {
             _order.Remove(data);
         }
+    }
+
+    // An unchanged switch stores nothing and leaves the mixer alone.
+    private void SetSwitch(SavableValue<bool> setting, string parameter, SavableValue<float> volume, bool value)
+    {
+        if (setting.Value == value)
+        {
+            return;
+        }
+
+        SetLevel(parameter, value, volume.Value);
+        setting.Value = value;
     }
 
     private void SetVolume(SavableValue<float> setting, string parameter, bool enabled, float value)

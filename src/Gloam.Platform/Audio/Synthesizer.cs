@@ -167,7 +167,8 @@ public static class Synthesizer
                 f += v.VibratoDepth * Math.Sin(2 * Math.PI * v.VibratoRate * (start + t));
             }
 
-            phase += Math.Max(0, f) / rate;
+            var step = Math.Min(0.5, Math.Max(0, f) / rate);
+            phase += step;
             phase -= Math.Floor(phase);
             double sample;
             switch (v.Wave)
@@ -176,13 +177,13 @@ public static class Synthesizer
                     sample = Math.Sin(2 * Math.PI * phase);
                     break;
                 case Wave.Square:
-                    sample = phase < v.Duty ? 1 : -1;
+                    sample = (phase < v.Duty ? 1 : -1) + PolyBlep(phase, step) - PolyBlep((phase + 1 - v.Duty) % 1, step);
                     break;
                 case Wave.Triangle:
                     sample = phase < 0.5 ? (4 * phase) - 1 : 3 - (4 * phase);
                     break;
                 case Wave.Saw:
-                    sample = (2 * phase) - 1;
+                    sample = (2 * phase) - 1 - PolyBlep(phase, step);
                     break;
                 default:
                     // Noise holds each value for one period of the voice's frequency: a higher frequency is brighter.
@@ -206,6 +207,30 @@ public static class Synthesizer
 
             buffer[index] += (float)value;
         }
+    }
+
+    // Rounds the jump of a saw or square edge over one sample either side, so high notes do not fold back
+    // into harsh lower tones.
+    private static double PolyBlep(double t, double dt)
+    {
+        if (dt <= 0)
+        {
+            return 0;
+        }
+
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - (t * t) - 1;
+        }
+
+        if (t > 1 - dt)
+        {
+            t = (t - 1) / dt;
+            return (t * t) + t + t + 1;
+        }
+
+        return 0;
     }
 
     private static double Envelope(Voice v, double t, double duration)

@@ -3,6 +3,7 @@ using Gloam.Platform.Hosting;
 using Gloam.Platform.Input;
 using Gloam.Platform.Navigation;
 using Gloam.Platform.Physics;
+using Gloam.Platform.Rendering;
 
 namespace Gloam.Platform.DevTools;
 
@@ -12,7 +13,7 @@ namespace Gloam.Platform.DevTools;
 /// <see cref="ToggleKey"/>. While it is on, the scene renderer collects its lines every frame, on the headless
 /// host too (so tests see what a window would draw), into one list that is cleared and reused.
 /// </summary>
-public sealed class DebugOverlay
+public sealed class DebugOverlay : ISceneOverlay
 {
     private readonly List<DebugLine> _lines = new(512);
 
@@ -27,8 +28,26 @@ public sealed class DebugOverlay
 
     public int LineCount => _lines.Count;
 
+    /// <summary>The runtime's overlay, installed for the scene renderer to step and draw; made on first use.</summary>
+    public static DebugOverlay For(Runtime runtime)
+    {
+        if (runtime.GetService<ISceneOverlay>() is DebugOverlay overlay)
+        {
+            return overlay;
+        }
+
+        overlay = new DebugOverlay();
+        runtime.SetService<ISceneOverlay>(overlay);
+        if (runtime.GetService<SceneRenderer>() is { } renderer)
+        {
+            renderer.Overlay = overlay;
+        }
+
+        return overlay;
+    }
+
     /// <summary>Reads the toggle key and collects this frame's lines; called by the scene renderer before drawing.</summary>
-    internal void Step(Runtime runtime)
+    public void Step(Runtime runtime)
     {
         _lines.Clear();
         if (!runtime.DevMode)

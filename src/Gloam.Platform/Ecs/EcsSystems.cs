@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Gloam.Platform.Logging;
 
@@ -34,7 +35,7 @@ public interface IEcsDestroySystem : IEcsSystem
 /// </summary>
 public sealed class EcsSystems
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = [];
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
     private readonly List<IEcsSystem> _systems = [];
     private readonly Dictionary<Type, object> _injected = [];

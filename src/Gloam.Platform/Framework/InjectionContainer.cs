@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Logging;
@@ -16,7 +17,7 @@ public sealed class InjectAttribute : Attribute
 /// </summary>
 public sealed class InjectionContainer
 {
-    private static readonly Dictionary<Type, MemberInfo[]> MembersByType = [];
+    private static readonly ConcurrentDictionary<Type, MemberInfo[]> MembersByType = new();
     private readonly Dictionary<Type, object> _singletons = [];
 
     /// <summary>The running game's container, set by the bootstrapper; none before it wakes.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -38,7 +39,7 @@ public static class StoredFieldSerializer
         | NumberStyles.AllowLeadingSign | NumberStyles.AllowTrailingSign | NumberStyles.AllowDecimalPoint
         | NumberStyles.AllowThousands | NumberStyles.AllowCurrencySymbol;
 
-    private static readonly Dictionary<Type, (FieldInfo Field, string Key)[]> FieldsByType = [];
+    private static readonly ConcurrentDictionary<Type, (FieldInfo Field, string Key)[]> FieldsByType = new();
 
     /// <summary>The store key of a field: the prefix, one blank and the field's key; the key alone without a prefix.</summary>
     public static string KeyOf(string keyPrefix, string fieldKey) => keyPrefix.Length == 0 ? fieldKey : keyPrefix + " " + fieldKey;

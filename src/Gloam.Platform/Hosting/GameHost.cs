@@ -15,9 +15,9 @@ public abstract class GameHost : IDisposable
     protected GameHost(IHostBackend backend, RuntimeOptions options, IKeyValueStore store)
     {
         _backend = backend;
-        EngineLog.ResetCounters();
         Runtime = new Runtime(options with { Headless = backend.IsHeadless }, store);
         Runtime.ScreenSize = new(backend.ScreenWidth, backend.ScreenHeight);
+        DevTools.DebugOverlay.For(Runtime);
         Audio.AudioMix.Install(Runtime, new Audio.AudioMix(backend.OpenAudio(), Runtime.Clock));
     }
 

@@ -11,12 +11,11 @@ public sealed class WindowHost : GameHost
     public const int DefaultHeight = 960;
 
     private WindowHost(WindowBackend backend, RuntimeOptions options, IKeyValueStore store)
-        : base(backend, options, store)
-    {
-    }
+        : base(backend, options, store) =>
+        ShowFrameCounter = options.DevMode;
 
-    /// <summary>Whether a frame counter is drawn in the corner.</summary>
-    public bool ShowFrameCounter { get; set; } = true;
+    /// <summary>Whether a frame counter is drawn in the corner; a developer's tool, so on only in developer mode.</summary>
+    public bool ShowFrameCounter { get; set; }
 
     /// <summary>Opens the window; null with <paramref name="problem"/> set when no display can be opened.</summary>
     public static WindowHost? TryCreate(RuntimeOptions options, IKeyValueStore store, out string? problem)

@@ -71,12 +71,16 @@ public sealed class FrameModules
 
 /// <summary>
 /// Everything one running game holds: clock, input, store, scenes, component lifecycle, routines and the
-/// main-thread context. One runtime is current at a time (the host that runs the frames).
+/// main-thread context, with its own console lines and random sequence. One runtime is current in each flow
+/// of execution (the host that runs the frames); tests that run side by side each have their own.
 /// </summary>
 public sealed class Runtime
 {
-    private static Runtime? _current;
+    private static readonly AsyncLocal<Runtime?> _current = new();
     private readonly Dictionary<Type, object> _services = [];
+
+    // What was current in the flow that made this runtime; it is current again once the runtime retires.
+    private readonly RandomSource _outerRandom;
 
     public Runtime(RuntimeOptions options, IKeyValueStore store)
     {
@@ -92,24 +96,24 @@ public sealed class Runtime
         Coroutines = new CoroutineScheduler(Clock);
         Components = new ComponentRunner();
         ScreenSize = new Vector2(options.ScreenWidth, options.ScreenHeight);
-        Log.DevMode = options.DevMode;
-        if (options.Seed is { } seed)
-        {
-            GameRandom.Seed(seed);
-        }
-        else
-        {
-            GameRandom.Reseed();
-        }
-
-        _current = this;
+        Logging = EngineLog.State.CreateChild();
+        Logging.DevMode = options.DevMode;
+        _outerRandom = GameRandom.Source;
+        Random = options.Seed is { } seed ? new RandomSource(seed) : new RandomSource();
+        MakeCurrent();
         Scenes = new SceneManager();
     }
 
     /// <summary>The runtime whose frames are running; set when a host is created.</summary>
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No game is running: create a host first.");
+    public static Runtime Current => _current.Value ?? throw new InvalidOperationException("No game is running: create a host first.");
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => _current.Value is not null;
+
+    /// <summary>This game's console lines, sinks and logger settings (what <see cref="EngineLog"/> and <see cref="Log"/> use while it is current).</summary>
+    public LogState Logging { get; }
+
+    /// <summary>This game's random sequence (what <see cref="GameRandom"/> draws from while it is current).</summary>
+    public RandomSource Random { get; }
 
     public RuntimeOptions Options { get; }
 
@@ -165,13 +169,25 @@ public sealed class Runtime
     }
 
     /// <summary>Makes this runtime current again (tests that keep two hosts).</summary>
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent()
+    {
+        if (_current.Value == this)
+        {
+            return;
+        }
+
+        _current.Value = this;
+        EngineLog.Use(Logging);
+        GameRandom.Use(Random);
+    }
 
     internal void Retire()
     {
-        if (_current == this)
+        if (_current.Value == this)
         {
-            _current = null;
+            _current.Value = null;
+            EngineLog.Use(Logging.Parent);
+            GameRandom.Use(_outerRandom);
         }
     }
 }

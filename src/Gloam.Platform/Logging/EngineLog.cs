@@ -16,20 +16,39 @@ public readonly record struct LogLine(LogKind Kind, string Text);
 /// <summary>
 /// The engine console: plain lines of three kinds. Lines go to stdout (and to any sink a test adds).
 /// An error logged with <see cref="Fatal"/> makes a <c>--frames</c> run exit with a failure status.
+/// Everything here belongs to the running game's <see cref="LogState"/> (see <see cref="State"/>).
 /// </summary>
 public static class EngineLog
 {
-    private static readonly List<Action<LogLine>> Sinks = [];
-    private static readonly Lock Gate = new();
+    private static readonly AsyncLocal<LogState?> Ambient = new();
+
+    /// <summary>
+    /// The running game's state (a runtime makes its own current with it); while no game runs, a state of
+    /// this flow of execution's own, so tests side by side keep their lines apart even before a host exists.
+    /// </summary>
+    public static LogState State => Ambient.Value ?? (Ambient.Value = new LogState());
 
     /// <summary>True when stdout receives lines; tests and benchmarks may switch it off.</summary>
-    public static bool WriteToStdout { get; set; } = true;
+    public static bool WriteToStdout
+    {
+        get => State.WriteToStdout;
+        set => State.WriteToStdout = value;
+    }
 
     /// <summary>Set once an error was logged as fatal; the host's exit status reads it.</summary>
-    public static bool FatalLogged { get; private set; }
+    public static bool FatalLogged => State.FatalLogged;
 
     /// <summary>How many error lines were written since the last reset.</summary>
-    public static int ErrorCount { get; private set; }
+    public static int ErrorCount => State.ErrorCount;
+
+    /// <summary>Makes <paramref name="state"/> the one lines go to in this flow of execution.</summary>
+    public static void Use(LogState? state)
+    {
+        if (Ambient.Value != state)
+        {
+            Ambient.Value = state;
+        }
+    }
 
     public static void Log(string text) => Write(LogKind.Normal, text);
 
@@ -49,35 +68,39 @@ public static class EngineLog
     /// <summary>An error after which the run counts as failed.</summary>
     public static void Fatal(string text)
     {
-        FatalLogged = true;
+        State.FatalLogged = true;
         Write(LogKind.Error, "FATAL " + text);
     }
 
+    /// <summary>Adds a receiver of the running game's lines (of lines written while none runs, when none does).</summary>
     public static IDisposable AddSink(Action<LogLine> sink)
     {
-        lock (Gate)
+        var state = State;
+        lock (state.Gate)
         {
-            Sinks.Add(sink);
+            state.Sinks.Add(sink);
         }
 
-        return new SinkHandle(sink);
+        return new SinkHandle(state, sink);
     }
 
-    /// <summary>Clears the fatal flag and the error count (a new host starts clean).</summary>
+    /// <summary>Clears the fatal flag and the error count.</summary>
     public static void ResetCounters()
     {
-        FatalLogged = false;
-        ErrorCount = 0;
+        var state = State;
+        state.FatalLogged = false;
+        state.ErrorCount = 0;
     }
 
     public static void Write(LogKind kind, string text)
     {
+        var state = State;
         if (kind == LogKind.Error)
         {
-            ErrorCount++;
+            state.ErrorCount++;
         }
 
-        if (WriteToStdout)
+        if (state.WriteToStdout)
         {
             var prefix = kind switch
             {
@@ -88,31 +111,34 @@ public static class EngineLog
             Console.Out.WriteLine(prefix + text);
         }
 
-        Action<LogLine>[] sinks;
-        lock (Gate)
+        var line = new LogLine(kind, text);
+        for (var owner = state; owner is not null; owner = owner.Parent)
         {
-            if (Sinks.Count == 0)
+            Action<LogLine>[] sinks;
+            lock (owner.Gate)
             {
-                return;
+                if (owner.Sinks.Count == 0)
+                {
+                    continue;
+                }
+
+                sinks = [.. owner.Sinks];
             }
 
-            sinks = [.. Sinks];
-        }
-
-        var line = new LogLine(kind, text);
-        foreach (var sink in sinks)
-        {
-            sink(line);
+            foreach (var sink in sinks)
+            {
+                sink(line);
+            }
         }
     }
 
-    private sealed class SinkHandle(Action<LogLine> sink) : IDisposable
+    private sealed class SinkHandle(LogState state, Action<LogLine> sink) : IDisposable
     {
         public void Dispose()
         {
-            lock (Gate)
+            lock (state.Gate)
             {
-                Sinks.Remove(sink);
+                state.Sinks.Remove(sink);
             }
         }
     }

@@ -15,21 +15,38 @@ public enum LogVerbosity
 /// <summary>
 /// The game framework's static logger: lines with a sender tag and optional rich-text markup
 /// ("&lt;color=red&gt;...&lt;/color&gt;", "&lt;b&gt;"), filtered by a verbosity that is kept apart for
-/// the device (players) and for developer mode. Lines end up on the engine console.
+/// the device (players) and for developer mode. Lines end up on the engine console. The settings belong to
+/// the running game's <see cref="LogState"/>.
 /// </summary>
 public static partial class Log
 {
     /// <summary>Verbosity when the game runs without <c>--dev</c>.</summary>
-    public static LogVerbosity DeviceVerbosity { get; set; } = LogVerbosity.Normal;
+    public static LogVerbosity DeviceVerbosity
+    {
+        get => EngineLog.State.DeviceVerbosity;
+        set => EngineLog.State.DeviceVerbosity = value;
+    }
 
     /// <summary>Verbosity in developer mode.</summary>
-    public static LogVerbosity EditorVerbosity { get; set; } = LogVerbosity.Verbose;
+    public static LogVerbosity EditorVerbosity
+    {
+        get => EngineLog.State.EditorVerbosity;
+        set => EngineLog.State.EditorVerbosity = value;
+    }
 
     /// <summary>When set, rich-text tags are removed from every line.</summary>
-    public static bool StripMarkup { get; set; }
+    public static bool StripMarkup
+    {
+        get => EngineLog.State.StripMarkup;
+        set => EngineLog.State.StripMarkup = value;
+    }
 
-    /// <summary>Developer mode picks <see cref="EditorVerbosity"/>; the host sets it from <c>--dev</c>.</summary>
-    public static bool DevMode { get; set; }
+    /// <summary>Developer mode picks <see cref="EditorVerbosity"/>; the runtime sets it from <c>--dev</c>.</summary>
+    public static bool DevMode
+    {
+        get => EngineLog.State.DevMode;
+        set => EngineLog.State.DevMode = value;
+    }
 
     public static LogVerbosity Verbosity
     {

@@ -22,6 +22,9 @@ public sealed partial class NavigationWorld
 
         /// <summary>Blocked by its centre, but an agent fits somewhere inside the cell.</summary>
         Fringe,
+
+        /// <summary>Blocked, and looked at: no room for an agent anywhere inside it.</summary>
+        Hard,
     }
 
     /// <summary>
@@ -40,21 +43,45 @@ public sealed partial class NavigationWorld
         }
 
         _fringe.Clear();
-        var half = grid.CellSize * 0.5f;
         for (var i = 0; i < count; i++)
         {
-            if (!grid.IsBakedBlocked(i))
-            {
-                _cellStates[i] = CellState.Open;
-                continue;
-            }
+            _cellStates[i] = grid.IsBakedBlocked(i) ? CellState.Blocked : CellState.Open;
+        }
 
-            var center = grid.CellCenter(i % grid.Width, i / grid.Width, 0f);
-            var state = HasRoom(new Vector2(center.X, center.Z), half) ? CellState.Fringe : CellState.Blocked;
-            _cellStates[i] = state;
-            if (state == CellState.Fringe)
+        // Only cells near a grown solid's edge can have room in them: visit each solid's edge band.
+        var half = grid.CellSize * 0.5f;
+        foreach (var footprint in _footprints)
+        {
+            var core = footprint.Inflated(-half * 1.5f, 0f, 0f);
+            var hasCore = core.Half.X > 0f && core.Half.Y > 0f;
+            CellRange(grid, footprint, out var x0, out var z0, out var x1, out var z1);
+            for (var z = z0; z <= z1; z++)
             {
-                _fringe.Add(i);
+                for (var x = x0; x <= x1; x++)
+                {
+                    var index = (z * grid.Width) + x;
+                    if (_cellStates[index] != CellState.Blocked)
+                    {
+                        continue;
+                    }
+
+                    var c = grid.CellCenter(x, z, 0f);
+                    var center = new Vector2(c.X, c.Z);
+                    if (hasCore && core.ContainsPoint2(center))
+                    {
+                        continue;
+                    }
+
+                    if (HasRoom(center, half))
+                    {
+                        _cellStates[index] = CellState.Fringe;
+                        _fringe.Add(index);
+                    }
+                    else
+                    {
+                        _cellStates[index] = CellState.Hard;
+                    }
+                }
             }
         }
 
@@ -139,7 +166,7 @@ public sealed partial class NavigationWorld
 
             switch (_cellStates[(nz * grid.Width) + nx])
             {
-                case CellState.Blocked: return true;
+                case CellState.Blocked or CellState.Hard: return true;
                 case CellState.Open: return false;
             }
         }

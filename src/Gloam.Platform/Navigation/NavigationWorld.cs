@@ -287,14 +287,20 @@ public sealed partial class NavigationWorld
         }
     }
 
+    /// <summary>The cells of the grid under a footprint's bounds (an empty range when it lies off the grid).</summary>
+    private static void CellRange(NavGrid grid, in Prism footprint, out int x0, out int z0, out int x1, out int z1)
+    {
+        footprint.Bounds2(out var min, out var max);
+        x0 = Math.Max(0, (int)MathF.Floor((min.X - grid.Origin.X) / grid.CellSize));
+        z0 = Math.Max(0, (int)MathF.Floor((min.Y - grid.Origin.Y) / grid.CellSize));
+        x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((max.X - grid.Origin.X) / grid.CellSize));
+        z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((max.Y - grid.Origin.Y) / grid.CellSize));
+    }
+
     /// <summary>Marks (or carves) every cell whose centre lies in the footprint.</summary>
     internal static void Rasterize(NavGrid grid, in Prism footprint, int delta, bool baked, List<int>? cells = null)
     {
-        footprint.Bounds2(out var min, out var max);
-        var x0 = Math.Max(0, (int)MathF.Floor((min.X - grid.Origin.X) / grid.CellSize));
-        var z0 = Math.Max(0, (int)MathF.Floor((min.Y - grid.Origin.Y) / grid.CellSize));
-        var x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((max.X - grid.Origin.X) / grid.CellSize));
-        var z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((max.Y - grid.Origin.Y) / grid.CellSize));
+        CellRange(grid, footprint, out var x0, out var z0, out var x1, out var z1);
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)

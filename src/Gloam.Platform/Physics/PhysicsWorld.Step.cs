@@ -192,11 +192,9 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        // Sweep the mover's centre against the target grown by the mover's own size.
         ref readonly var shape = ref mover.Shape;
-        var radius = shape.IsCircle ? shape.Radius : MathF.Min(shape.Half.X, shape.Half.Y);
         var center = shape.Center3;
-        var grown = target.Inflated(radius, center.Y - shape.MinY, shape.MaxY - center.Y);
+        var grown = GrownBy(target, shape);
         var direction = delta / distance;
         var start = center - delta;
         if (grown.ContainsPoint2(new Vector2(start.X, start.Z)) && start.Y >= grown.MinY && start.Y <= grown.MaxY)
@@ -212,6 +210,14 @@ public sealed partial class PhysicsWorld
 
         at = start + (direction * t);
         return true;
+    }
+
+    /// <summary>A solid grown by a mover's own size, so the mover's centre alone can be swept against it.</summary>
+    private static Prism GrownBy(in Prism solid, in Prism mover)
+    {
+        var radius = mover.IsCircle ? mover.Radius : MathF.Min(mover.Half.X, mover.Half.Y);
+        var center = mover.Center3;
+        return solid.Inflated(radius, center.Y - mover.MinY, mover.MaxY - center.Y);
     }
 
     private static Vector3 BodyVelocity(Rigidbody body, float deltaTime) =>
@@ -428,7 +434,6 @@ public sealed partial class PhysicsWorld
                 shape.Center += new Vector2(done.X, done.Z);
                 shape.MinY += done.Y;
                 shape.MaxY += done.Y;
-                var radius = shape.IsCircle ? shape.Radius : MathF.Min(shape.Half.X, shape.Half.Y);
                 var center = shape.Center3;
                 shape.Bounds2(out var min, out var max);
                 var step = new Vector2(left.X, left.Z);
@@ -441,7 +446,7 @@ public sealed partial class PhysicsWorld
                         continue;
                     }
 
-                    var grown = other.Shape.Inflated(radius, center.Y - shape.MinY, shape.MaxY - center.Y);
+                    var grown = GrownBy(other.Shape, shape);
                     if (grown.Raycast(center, direction, nearest, out var distance, out var normal) && normal.Y == 0f)
                     {
                         nearest = distance;

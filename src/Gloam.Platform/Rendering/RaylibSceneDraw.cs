@@ -199,9 +199,9 @@ internal sealed unsafe class RaylibSceneDraw
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        if (isMain)
+        if (isMain && _scene.Overlay is { } overlay)
         {
-            DrawDebugLines(_scene.DebugOverlay.Lines);
+            DrawDebugLines(overlay.Lines);
         }
 
         Raylib.EndMode3D();

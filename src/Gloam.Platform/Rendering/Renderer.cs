@@ -48,6 +48,7 @@ public abstract class Renderer : Component
         {
             _sharedMaterial = value;
             _instance = null;
+            material = null;
         }
     }
 
@@ -59,6 +60,7 @@ public abstract class Renderer : Component
         {
             _instance = value;
             _sharedMaterial = value;
+            material = null;
         }
     }
 
@@ -101,7 +103,10 @@ public abstract class Renderer : Component
         }
     }
 
-    /// <summary>A material written in the document becomes this renderer's shared material when it wakes.</summary>
+    /// <summary>
+    /// A material written in the document becomes this renderer's shared material when it wakes, unless code
+    /// set one first (a skin put on a model while its template is being built).
+    /// </summary>
     protected internal override void Awake()
     {
         if (material is not null)

@@ -39,7 +39,7 @@ public sealed class SceneLighting
 /// same answers), then, in a window only, draws the texture cameras and the main camera's picture: opaque
 /// surfaces, soft shadow blobs, then translucent surfaces, particles, sprites and text sorted back to front
 /// (equal depths keep the order in which they were enabled, so overlapping cones never swap places), and last,
-/// in developer mode, the lines of the <see cref="DebugOverlay"/> over everything.
+/// in developer mode, the lines of the <see cref="Overlay"/> over everything.
 /// It installs itself into its frame slot the first time a renderer, camera or effect asks for it.
 /// </summary>
 public sealed class SceneRenderer : IFrameStep
@@ -53,14 +53,18 @@ public sealed class SceneRenderer : IFrameStep
     private RaylibSceneDraw? _draw;
     private long _sequence;
 
-    private SceneRenderer(Runtime runtime) => _runtime = runtime;
+    private SceneRenderer(Runtime runtime)
+    {
+        _runtime = runtime;
+        Overlay = runtime.GetService<ISceneOverlay>();
+    }
 
     public CameraShaker Shaker { get; } = new();
 
     public SceneLighting Lighting { get; } = new();
 
-    /// <summary>Colliders, the walkable grid and paths over the picture, in developer mode (F3).</summary>
-    public DebugOverlay DebugOverlay { get; } = new();
+    /// <summary>Lines over the main camera's picture (the developer overlay the host installed); none without one.</summary>
+    public ISceneOverlay? Overlay { get; set; }
 
     /// <summary>Height of the floor that shadow blobs lie on.</summary>
     public float ShadowPlaneHeight { get; set; } = 0.02f;
@@ -124,7 +128,7 @@ public sealed class SceneRenderer : IFrameStep
         }
 
         UpdateVisibility(main);
-        DebugOverlay.Step(_runtime);
+        Overlay?.Step(_runtime);
         LastFrame = _runtime.Clock.FrameCount;
         if (!_runtime.Headless)
         {

@@ -13,10 +13,12 @@ internal static class MessageDispatch
     private static readonly ConcurrentDictionary<(Type, string), Receiver?> Cache = new();
     private static readonly object?[] NoArguments = [];
 
-    // Messages are sent on the main thread only; the array is filled just before each call and cleared after,
+    // Messages are sent on a game's main thread; the array is filled just before each call and cleared after,
     // so a handler that sends a message of its own does not disturb its caller. Animation events go through
-    // here several times a frame, and a new array per call would be garbage every frame.
-    private static readonly object?[] OneArgument = new object?[1];
+    // here several times a frame, and a new array per call would be garbage every frame. One array a thread:
+    // games side by side (tests) each send on their own.
+    [ThreadStatic]
+    private static object?[]? _oneArgument;
 
     public static void Send(GameObject target, string methodName, object? argument)
     {
@@ -43,8 +45,9 @@ internal static class MessageDispatch
                 }
                 else
                 {
-                    OneArgument[0] = Convert(argument, receiver.ParameterType);
-                    receiver.Method.Invoke(component, OneArgument);
+                    var arguments = _oneArgument ??= new object?[1];
+                    arguments[0] = Convert(argument, receiver.ParameterType);
+                    receiver.Method.Invoke(component, arguments);
                 }
             }
             catch (TargetInvocationException exception)
@@ -53,7 +56,10 @@ internal static class MessageDispatch
             }
             finally
             {
-                OneArgument[0] = null;
+                if (_oneArgument is { } arguments)
+                {
+                    arguments[0] = null;
+                }
             }
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
+using Gloam.Platform.Scenes;
 using Zd.Audio;
 
 namespace Gloam.Game.Tests.Audio;
@@ -164,5 +165,31 @@ public sealed class SoundManagerTests : AudioTest
         Assert.Equal(-6.02f, Decibels(SoundManager.MUSIC_VOLUME_EXPOSED_NAME), 1);
         Host.RunSeconds(2.5f);
         Assert.Equal(0f, Decibels(SoundManager.MUSIC_VOLUME_EXPOSED_NAME), 2);
+    }
+
+    [Fact]
+    public void The_sound_and_music_controls_show_the_settings_and_pass_changes_on()
+    {
+        Manager.MusicVolume = 0.25f;
+        var panel = new GameObject("Panel");
+        MusicControl control;
+        using (Host.Runtime.Components.SuspendWake())
+        {
+            panel.AddComponent<Gloam.Platform.Ui.Canvas.CanvasToggle>();
+            panel.AddComponent<Gloam.Platform.Ui.Canvas.CanvasSlider>();
+            control = panel.AddComponent<MusicControl>();
+            control.soundManager = Manager;
+        }
+
+        var toggle = panel.GetComponent<Gloam.Platform.Ui.Canvas.CanvasToggle>()!;
+        var slider = panel.GetComponent<Gloam.Platform.Ui.Canvas.CanvasSlider>()!;
+        Assert.True(toggle.IsOn);
+        Assert.Equal(0.25f, slider.Value);
+
+        toggle.IsOn = false;
+        slider.Value = 0f;
+        Assert.False(Manager.MusicEnabled);
+        Assert.Equal(SoundManager.MIN_VOLUME, Manager.MusicVolume);
+        Assert.Equal(-80f, Decibels(SoundManager.MUSIC_VOLUME_EXPOSED_NAME), 3);
     }
 }

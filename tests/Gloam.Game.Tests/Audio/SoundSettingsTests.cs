@@ -73,7 +73,7 @@ public sealed class SoundSettingsTests : GameTest
     }
 
     [Fact]
-    public void The_first_run_writes_the_four_settings_and_the_profile_at_quit()
+    public void The_first_run_writes_the_four_settings_in_their_stored_forms()
     {
         Assert.True(GameBoot.StartGame());
         Host.RunFrames(3);

@@ -40,6 +40,9 @@ public sealed class EndOfLevelTests : GameTest
         box.nextElementToUnlock = nextElement;
         box.currentUnlockProgress = 0;
         SaveBoxLoader.Write(box);
+
+        // The level before was won: entering LevelCompleted clears that, whatever the chain sets after.
+        Shared.lastGamePlayerWin = true;
         Finish(won, bossKilled, bossOwned);
         Host.RunSeconds(2f);
 

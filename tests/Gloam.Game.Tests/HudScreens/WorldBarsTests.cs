@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Core;
+using Gloam.Platform.Hosting;
 using Gloam.Platform.Input;
 using Gloam.Platform.Logging;
 using Gloam.Screens;
@@ -257,7 +258,7 @@ public sealed class WorldBarsTests : GameTest
 }
 
 /// <summary>The developer's H key over the charge bars.</summary>
-public sealed class ChargeBarDevKeyTests() : GameTest(devMode: true)
+public sealed class ChargeBarDevKeyTests() : GameTest(new RuntimeOptions { DevMode = true })
 {
     [Fact]
     public void The_H_key_hides_a_held_bar_without_handing_it_to_another_character()

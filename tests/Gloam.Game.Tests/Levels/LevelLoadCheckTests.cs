@@ -31,7 +31,7 @@ public sealed class LevelLoadCheckTests : IDisposable
     }
 
     [Theory]
-    [InlineData("scenes/Level01.scene.json", "\"type\": \"PlayerSpawnMarker\"", "\"type\": \"EnemySpawnMarker\"", "Level 'Level01': 0 hero spawn points", true)]
+    [InlineData("scenes/Level01.scene.json", "\"type\": \"PlayerSpawnPointActor\"", "\"type\": \"EnemySpawnMarker\"", "Level 'Level01': 0 hero spawn points", true)]
     [InlineData("scenes/Level01.scene.json", "\"roomIndex\": 2", "\"roomIndex\": 5", "Level 'Level01': room 'Room 2' has index 5", true)]
     [InlineData("settings/LevelsPreset.asset.json", "\"sceneName\": \"Level01\"", "\"sceneName\": \"\"", "Level list 'LevelsPreset', level 0: no scene name", false)]
     public void A_damaged_level_is_named_with_its_room_when_it_loads(string file, string from, string to, string said, bool playable)

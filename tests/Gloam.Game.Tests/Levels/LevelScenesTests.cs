@@ -68,7 +68,7 @@ public sealed class LevelScenesTests : LevelTest
         var savePoints = root.GetComponentsInChildren<SavePointActor>();
         Assert.Contains(savePoints, s => Room.FindRoomIndex(s.Transform) == 1);
         Assert.All(savePoints, s => Assert.InRange(Room.FindRoomIndex(s.Transform), 1, rooms.Count));
-        var spawn = Assert.Single(root.GetComponentsInChildren<PlayerSpawnMarker>());
+        var spawn = Assert.Single(root.GetComponentsInChildren<Gloam.Characters.PlayerSpawnPointActor>());
         Assert.Equal(1, Room.FindRoomIndex(spawn.Transform));
 
         // The floor signs were numbered at the first frame: the room after each, the exit in the last.

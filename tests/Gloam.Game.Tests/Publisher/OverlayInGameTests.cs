@@ -51,4 +51,25 @@ public sealed class OverlayInGameTests : GameTest
         Assert.True(SDKUseUI.Instance!.panelExit!.ActiveSelf);
         Assert.False(SDKUseUI.Instance.debugBtn!.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true, "隐私政策", "本游戏不收集任何个人信息")]
+    [InlineData(false, "使用条款", "本游戏是一款单人游戏")]
+    public void The_legal_pages_show_their_text_in_the_overlay(bool privacy, string title, string start)
+    {
+        if (privacy)
+        {
+            SdkController.PrivacyPolicy();
+        }
+        else
+        {
+            SdkController.UserAgreementBy();
+        }
+
+        var page = SDKUseUI.Instance!.PagePanel!;
+        Assert.True(page.ActiveSelf);
+        var texts = page.GetComponentsInChildren<Platform.Ui.Canvas.CanvasText>().Select(t => t.Text).ToList();
+        Assert.Contains(title, texts);
+        Assert.Contains(texts, t => t.StartsWith(start, StringComparison.Ordinal));
+    }
 }

@@ -124,8 +124,7 @@ public sealed class PublisherBridgeTests : GameTest
     [Fact]
     public void Open_when_ready_checks_once_a_second_until_the_placement_is_closed()
     {
-        var canvas = Platform.Ui.Canvas.UiCanvas.Create();
-        var rect = Platform.Scenes.GameObject.Create("Rect", canvas.Transform).AddComponent<Widget>();
+        var rect = RectOnACanvas();
         Desktop.Scripts["mini_video"] = ADPc.Script.NotReady;
         Ads.OpenYsAdWhenReady(rect, "mini_video");
         Ads.OpenYsAdWhenReady(rect, "mini_video");
@@ -144,8 +143,7 @@ public sealed class PublisherBridgeTests : GameTest
     [Fact]
     public void Open_when_ready_opens_as_soon_as_the_placement_is_ready()
     {
-        var canvas = Platform.Ui.Canvas.UiCanvas.Create();
-        var rect = Platform.Scenes.GameObject.Create("Rect", canvas.Transform).AddComponent<Widget>();
+        var rect = RectOnACanvas();
         Desktop.Scripts["mini_video"] = ADPc.Script.NotReady;
         Ads.OpenYsAdWhenReady(rect, "mini_video");
         Host.RunFrames(10);
@@ -184,6 +182,12 @@ public sealed class PublisherBridgeTests : GameTest
 
         Platform.Scenes.GameObject.DestroyImmediate(first.GameObject);
         Assert.Null(ADManager.Instance);
+    }
+
+    private static Widget RectOnACanvas()
+    {
+        var canvas = Platform.Ui.Canvas.UiCanvas.Create();
+        return Platform.Scenes.GameObject.Create("Rect", canvas.Transform).AddComponent<Widget>();
     }
 
     private void Record(ADResult result, ADParam? param) => _results.Add(result);

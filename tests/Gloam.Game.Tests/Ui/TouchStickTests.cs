@@ -19,7 +19,8 @@ public sealed class TouchStickTests : GameTest
         Host.RunFrame();
         var lobby = Menu.GetController<Gloam.Meta.LobbyController>()!;
         var middle = new Vector2(Host.Fake.ScreenWidth / 2f, Host.Fake.ScreenHeight / 2f);
-        Assert.True(Host.RunUntil(() => lobby.view!.IsShown && UiSystem.Current.HitTest(middle)?.GameObject == lobby.view.GameObject, 600), "the lobby never showed");
+        var stickView = Menu.GetController<TouchStickController>()!.view!.GameObject;
+        Assert.True(Host.RunUntil(() => lobby.view!.IsShown && UiSystem.Current.HitTest(middle)?.GameObject == stickView, 600), "the lobby never showed");
         Host.Tap(middle);
         Assert.True(Host.RunUntil(() => !lobby.view!.GameObject.ActiveInHierarchy, 600), "the lobby never went");
         _stick = Menu.GetController<TouchStickController>()!;

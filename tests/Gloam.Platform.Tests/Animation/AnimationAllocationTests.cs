@@ -4,6 +4,7 @@ using Gloam.Platform.Scenes;
 
 namespace Gloam.Platform.Tests.Animation;
 
+[Collection(AllocationCollection.Name)]
 public sealed class AnimationAllocationTests : IDisposable
 {
     private readonly HeadlessHost _host = new(frameTime: 1f / 60f);

@@ -94,6 +94,17 @@ public sealed class ClipTests
     }
 
     [Fact]
+    public void An_ogg_file_decodes_into_samples()
+    {
+        var source = new DirectoryContentSource(Path.Combine(ContentRoot(), "tests"));
+        var clip = AudioClipDocument.Load(new ContentFile(source, "audio/tone.ogg", "audio/tone"));
+        Assert.NotNull(clip);
+        Assert.Equal(("tone", 1, 22050), (clip.Name, clip.Channels, clip.Frequency));
+        Assert.Equal(0.5f, clip.Length, 2);
+        Assert.InRange(clip.Rms(), 0.3f, 0.8f);
+    }
+
+    [Fact]
     public void A_broken_clip_document_is_an_error_naming_its_file_and_loads_none()
     {
         var source = new MemoryContentSource().Add("sounds/bad.json", "{\"recipe\": {\"voices\": 3}}");

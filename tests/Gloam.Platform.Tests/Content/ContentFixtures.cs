@@ -33,9 +33,13 @@ public struct SpawnPoint
 /// <summary>Records the order of lifecycle hooks across every sample component.</summary>
 public static class HookLog
 {
-    public static List<string> Lines { get; } = [];
+    // Each test's own lists: the hooks run in the flow of the test that made the host, and tests run side by side.
+    private static readonly AsyncLocal<List<string>?> OwnLines = new();
+    private static readonly AsyncLocal<List<int>?> OwnThreads = new();
 
-    public static List<int> Threads { get; } = [];
+    public static List<string> Lines => OwnLines.Value ??= [];
+
+    public static List<int> Threads => OwnThreads.Value ??= [];
 }
 
 /// <summary>A component with a field of every kind a document can hold.</summary>

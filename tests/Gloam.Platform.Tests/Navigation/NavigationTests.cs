@@ -7,6 +7,7 @@ using Gloam.Platform.Tests.Physics;
 namespace Gloam.Platform.Tests.Navigation;
 
 /// <summary>A 20 x 20 room with a wall across its middle (a gap at its east end) and a closed box in the west.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class NavigationTests : HostTest
 {
     private readonly List<Vector3> _corners = [];
@@ -186,7 +187,7 @@ public sealed class NavigationTests : HostTest
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 60; frame++)
         {
-            // A target that moves, as a chased hero does: paths are planned again every frame.
+            // A target that moves, as a chased hero does: paths follow it every frame.
             agents[frame % agents.Length].SetDestination(new Vector3(-6f + (frame % 3), 0f, 8f));
             Host.RunFrame();
         }

@@ -8,6 +8,7 @@ namespace Gloam.Platform.Tests.Physics;
 /// A small room: a wall on layer 9, two characters and a trigger on layer 6, a ground slab on layer 13.
 /// Masks: 64 = layer 6, 512 = layer 9, 8192 = layer 13.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public sealed class QueryTests : HostTest
 {
     public QueryTests()

@@ -36,7 +36,7 @@ public sealed class DebugOverlayTests : IDisposable
         _agent.SetDestination(new Vector3(2f, 0f, 0.1f));
     }
 
-    private DebugOverlay Overlay => SceneRenderer.For(_host.Runtime).DebugOverlay;
+    private DebugOverlay Overlay => DebugOverlay.For(_host.Runtime);
 
     public void Dispose() => _host.Dispose();
 
@@ -85,7 +85,7 @@ public sealed class DebugOverlayTests : IDisposable
         using var player = new HeadlessHost();
         new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         new GameObject("Block").AddComponent<BoxCollider>();
-        var overlay = SceneRenderer.For(player.Runtime).DebugOverlay;
+        var overlay = DebugOverlay.For(player.Runtime);
 
         player.Fake.SetKey(Key.F3, true);
         player.RunFrame();

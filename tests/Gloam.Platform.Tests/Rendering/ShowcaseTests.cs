@@ -96,7 +96,7 @@ public sealed class ShowcaseOverlayTests : IDisposable
         GameBoot.Prepare();
         Assert.True(Showcases.TryOpen("showcase", _host.Runtime));
         _host.RunFrames(30);
-        var overlay = SceneRenderer.For(_host.Runtime).DebugOverlay;
+        var overlay = DebugOverlay.For(_host.Runtime);
         Assert.Equal(0, overlay.LineCount);
 
         _host.Fake.SetKey(Key.F3, true);

@@ -5,6 +5,7 @@ using static Gloam.Platform.Tests.Tweening.TweenTestKit;
 
 namespace Gloam.Platform.Tests.Tweening;
 
+[Collection(AllocationCollection.Name)]
 public class TweenAllocationTests
 {
     [Fact]
@@ -48,7 +49,10 @@ public class TweenAllocationTests
             Linear(box, 1f, 0.0625f);
         }
 
-        host.RunFrames(2);
+        // One short tween of the measured kind first: the first call of a method loads types and allocates on
+        // this thread, which would count against the pool when no earlier test happened to make one.
+        Tween.LocalMove(target, Vector3.One, 0.01f).SetEase(Ease.InSine).SetLoops(2, LoopType.Yoyo);
+        host.RunFrames(4);
         var manager = TweenManager.Current;
         Assert.Equal(0, manager.ActiveCount);
 

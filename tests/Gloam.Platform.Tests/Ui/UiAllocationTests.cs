@@ -3,6 +3,7 @@ using Gloam.Platform.Ui;
 
 namespace Gloam.Platform.Tests.Ui;
 
+[Collection(AllocationCollection.Name)]
 public sealed class UiAllocationTests
 {
     [Fact]

@@ -1,6 +1,9 @@
+using Gloam.Core;
+
 namespace Gloam.Characters;
 
-/// <summary>One frame: request to apply the hero's abilities; read by the abilities system.</summary>
+/// <summary>One frame: apply these abilities to the character; read by the abilities system.</summary>
 public struct CharacterApplyAbilitiesFlag
 {
+    public AbilityData[] abilities;
 }

@@ -1,6 +1,6 @@
 namespace Gloam.Characters;
 
-/// <summary>One frame: a character's attack ended; raised by the attack cycle.</summary>
+/// <summary>One frame: the character's attack animation is over; raised by the attack clip's event.</summary>
 public struct CharacterAttackEndFlag
 {
 }

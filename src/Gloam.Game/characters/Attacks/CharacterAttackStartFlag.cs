@@ -1,6 +1,7 @@
 namespace Gloam.Characters;
 
-/// <summary>One frame: a character's attack started; raised by the attack cycle.</summary>
+/// <summary>One frame: a shot leaves the character's muzzle <see cref="spawnPointIndex"/>; raised by the attack clip's event.</summary>
 public struct CharacterAttackStartFlag
 {
+    public int spawnPointIndex;
 }

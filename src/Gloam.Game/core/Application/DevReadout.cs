@@ -24,14 +24,14 @@ public sealed class DevReadout : Component
         var go = GameObject.Create("Dev Readout", root.Transform);
         go.AddComponent<UiPanel>().Depth = UiDepth.Developer;
         var label = go.AddComponent<UiLabel>();
-        label.FontSize = 34;
-        label.Size = new Vector2(800f, 48f);
+        label.FontSize = 40;
+        label.Size = new Vector2(800f, 58f);
         label.Alignment = TextAlignment.Left;
         label.Color = new Color(1f, 1f, 0.6f);
         label.Effect = LabelEffect.Outline;
         label.EffectColor = Color.Black;
         label.TopAnchor.Set(root.Transform, 1f, -70f);
-        label.BottomAnchor.Set(root.Transform, 1f, -118f);
+        label.BottomAnchor.Set(root.Transform, 1f, -128f);
         label.LeftAnchor.Set(root.Transform, 0f, 20f);
         label.RightAnchor.Set(root.Transform, 1f, -20f);
         var readout = go.AddComponent<DevReadout>();

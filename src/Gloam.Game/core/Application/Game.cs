@@ -39,6 +39,8 @@ public sealed class Game : Bootstrapper
         Register(container, GetComponent<GameSceneManager>(), nameof(GameSceneManager));
         Register(container, GetComponent<ResizeScreenHandler>(), nameof(ResizeScreenHandler));
         Register(container, GetComponent<TextLoader>(), nameof(TextLoader));
+        Register(container, GameObject.FindObjectOfType<Engine>(includeInactive: true), "world root");
+        Register(container, GameObject.FindObjectOfType<Zd.Audio.SoundManager>(includeInactive: true), "sound manager");
         Composition?.Configure(container, this);
     }
 

@@ -218,7 +218,13 @@ public sealed class ModelMaterials
 {
     public string objectName = string.Empty;
 
-    public Material? material;
+    /// <summary>The material as authored; none leaves the part's material as it is.</summary>
+    public MaterialData? material;
+
+    private Material? _made;
+
+    /// <summary>The material made from <see cref="material"/>, once, shared by every part it dresses.</summary>
+    public Material? Material => material is null ? null : _made ??= material.Create();
 }
 
 /// <summary>A hero's upgrade table: levels, prices, health per level and the abilities granted on the way.</summary>

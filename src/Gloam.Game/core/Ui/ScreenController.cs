@@ -16,9 +16,26 @@ public abstract class ScreenController<TSelf, TView> : IController
     private readonly OneShot<ViewAction> _showCallback = new();
     private readonly OneShot<ViewAction> _hideCallback = new();
 
-    /// <summary>The application root, injected when the controller joins the engine.</summary>
+    // The services a screen reaches, injected when the controller joins the engine: the one way a controller
+    // gets at the game (its view reads the same container through ScreenView).
+
+    /// <summary>The application root.</summary>
     [Inject]
     public Game? Game { get; set; }
+
+    /// <summary>The world root: settings assets and the world's services.</summary>
+    [Inject]
+    public Engine? Root { get; set; }
+
+    /// <summary>The text table.</summary>
+    [Inject]
+    public TextLoader? Texts { get; set; }
+
+    [Inject]
+    public Zd.Audio.SoundManager? Sounds { get; set; }
+
+    [Inject]
+    public LevelManager? Levels { get; set; }
 
     /// <summary>The view; none when its resource could not be built.</summary>
     public TView? view { get; private set; }

@@ -1,3 +1,4 @@
+using Gloam.Platform.Framework;
 using Gloam.Platform.Tweening;
 
 namespace Gloam.Core;
@@ -17,6 +18,15 @@ public class ScreenView : UIElement
     private Tween _fade;
 
     public bool IsShown { get; private set; }
+
+    /// <summary>
+    /// The text table from the game's injection container, the one its controller has injected: a view builds
+    /// its labels while it wakes, before any controller could hand it anything.
+    /// </summary>
+    protected static TextLoader? Texts => InjectionContainer.Global?.Resolve<TextLoader>();
+
+    /// <summary>The sound manager from the game's injection container.</summary>
+    protected static Zd.Audio.SoundManager? Sounds => InjectionContainer.Global?.Resolve<Zd.Audio.SoundManager>();
 
     public virtual void Show(ViewAction? onShown)
     {

@@ -10,6 +10,9 @@ public class TapView : ScreenView, IUiPressHandler
 {
     private bool _built;
 
+    /// <summary>False for a view that lets presses through to what lies under it (the lobby over the touch stick).</summary>
+    protected virtual bool TakesPresses => true;
+
     /// <summary>Raised on a press while the view is shown.</summary>
     public event ViewAction? Tapped;
 
@@ -24,7 +27,7 @@ public class TapView : ScreenView, IUiPressHandler
     protected override void Awake()
     {
         base.Awake();
-        if (GetComponent<UiCollider>() is null)
+        if (TakesPresses && GetComponent<UiCollider>() is null)
         {
             GameObject.AddComponent<UiCollider>();
         }

@@ -23,9 +23,10 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
     public override void Show()
     {
         var box = SaveBoxLoader.Load();
-        view?.SetLevel(box.displayLevelIndex, Engine.Instance?.textLoader);
-        view?.SetNotice(SetAsideNotice(Engine.Instance?.textLoader));
-        Menu.GetController<TouchStickController>()?.SetEnable(true);
+        view?.SetLevel(box.displayLevelIndex, Texts);
+        view?.SetNotice(SetAsideNotice(Texts));
+        // The first press on the stick starts the level, and the same finger steers the hero on.
+        Menu.GetController<TouchStickController>()?.SetEnable(true).OnTouch(StartGame);
         base.Show();
         if (DevOptions.AutoStart)
         {
@@ -41,6 +42,7 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
             return;
         }
 
+        Menu.GetController<TouchStickController>()?.SetVisible(true);
         Menu.GetController<InGameController>()?.Show();
         _gameStarted.Run();
         Hide();

@@ -7,9 +7,11 @@ using Gloam.Platform.Ui;
 
 namespace Gloam.Meta;
 
-/// <summary>The lobby's view: a full-screen touch area with the level number and a hint.</summary>
+/// <summary>The lobby's view: the level number and a hint over the touch stick, whose first press starts the level.</summary>
 public sealed class LobbyView : TapView
 {
+    protected override bool TakesPresses => false;
+
     private UiLabel? _level;
     private UiLabel? _hint;
     private UiLabel? _notice;

@@ -8,6 +8,6 @@ public sealed class HorizontalAbilitiesView : TapView
 {
     protected override void BuildLabels()
     {
-        AddLabel("Title", new Vector2(0f, 520f), 96).Text = Engine.Instance?.textLoader?.Get(TextId.ChoosePerk) ?? "选择一个能力";
+        AddLabel("Title", new Vector2(0f, 520f), 96).Text = Texts?.Get(TextId.ChoosePerk) ?? "选择一个能力";
     }
 }

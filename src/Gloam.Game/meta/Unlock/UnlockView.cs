@@ -19,7 +19,7 @@ public sealed class UnlockView : TapView
 
     protected override void BuildLabels()
     {
-        AddLabel("Title", new Vector2(0f, 300f), 96).Text = Engine.Instance?.textLoader?.Get(TextId.NewElement) ?? "新元素";
+        AddLabel("Title", new Vector2(0f, 300f), 96).Text = Texts?.Get(TextId.NewElement) ?? "新元素";
         _progress = AddLabel("Progress", new Vector2(0f, 0f), 80);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gloam.Characters;
 using Gloam.Core;
 using Gloam.Platform.Content;
 using Gloam.Platform.Logging;
@@ -85,7 +86,7 @@ public static class LevelContentCheck
         var actors = new List<LevelActor>();
         var rooms = new List<Room>();
         var savePoints = new List<SavePointActor>();
-        var spawns = new List<PlayerSpawnMarker>();
+        var spawns = new List<PlayerSpawnPointActor>();
         foreach (var root in scene.Roots)
         {
             root.GetComponentsInChildren(actors, includeInactive: true);

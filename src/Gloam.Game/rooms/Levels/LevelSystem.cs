@@ -74,8 +74,15 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
         return startRoom;
     }
 
+    /// <summary>
+    /// The one rule of resuming a level: a save point's room replaces the best so far when it is higher and
+    /// not above the room asked for (of two in one room the first stays). The hero's spawn uses it too.
+    /// </summary>
+    public static bool IsLaterSavePoint(int savePointRoom, int bestRoom, int roomIndex) =>
+        savePointRoom > bestRoom && savePointRoom <= roomIndex;
+
     private static int Step(int startRoom, int savePointRoom, int savedRoomIndex) =>
-        savePointRoom > startRoom && savePointRoom <= savedRoomIndex ? savePointRoom : startRoom;
+        IsLaterSavePoint(savePointRoom, startRoom, savedRoomIndex) ? savePointRoom : startRoom;
 
     private void StartLevel()
     {

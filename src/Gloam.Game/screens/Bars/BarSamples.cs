@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Characters;
 using Gloam.Core;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
@@ -24,6 +25,7 @@ public sealed class BarSamples : Component
     private HealthBarController? _health;
     private UniversalProgressBarController? _charges;
     private int _charge = -1;
+    private Transform? _hero;
     private float _clock;
     private float _enemyHealth = 1f;
 
@@ -47,10 +49,16 @@ public sealed class BarSamples : Component
         FindPlaceholders();
         _health = Menu.GetController<HealthBarController>();
         _charges = Menu.GetController<UniversalProgressBarController>();
-        if (_health is not null)
+        if (_health?.view is { } healthLayer)
         {
-            _bars[0] = _health.RequestBar(HealthBarKind.Player);
-            _health.SetScale(_bars[0], 0.9f);
+            // The hero's actor holds a bar already: the sample drives that one, as the health system would.
+            _bars[0] = HeldHeroBar(healthLayer);
+            if (_bars[0] < 0)
+            {
+                _bars[0] = _health.RequestBar(HealthBarKind.Player);
+                _health.SetScale(_bars[0], 0.9f);
+            }
+
             _bars[1] = _health.RequestBar(HealthBarKind.Enemy);
             _bars[2] = _health.RequestBar(HealthBarKind.Enemy);
             _bars[3] = _health.RequestBar(HealthBarKind.Enemy);
@@ -58,18 +66,35 @@ public sealed class BarSamples : Component
             _health.Show();
         }
 
-        if (_charges is not null)
+        if (_charges?.view is { } chargeLayer)
         {
-            _charge = _charges.RequestBar();
+            _charge = chargeLayer.Count > 0 && chargeLayer.GetBar(0)!.Active ? 0 : _charges.RequestBar();
             _charges.SetAndReset(_charge, 3, UniversalProgressBarController.BaseColor);
             _charges.SetScale(_charge, 0.85f);
             _charges.Show();
         }
     }
 
+    private static int HeldHeroBar(HealthBarView layer)
+    {
+        for (var i = 0; i < layer.Count; i++)
+        {
+            if (layer.GetBar(i) is { Active: true, Kind: HealthBarKind.Player })
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     protected override void Update()
     {
         _clock += Time.DeltaTime;
+        if (_hero is { } hero && !hero.GameObject.IsDestroyed)
+        {
+            _points[0] = hero.Position;
+        }
         if (_clock >= HitInterval)
         {
             // Back up at once, then a hit down to half: the trailing fill shows the loss every time.
@@ -98,7 +123,7 @@ public sealed class BarSamples : Component
         _charges?.UpdateBarWorld(_charge, 2, _points[0] + ChargeBarOffset);
     }
 
-    /// <summary>The hero's spawn point and room 1's first two enemy places; the boss stands between the enemies, nearer the hero.</summary>
+    /// <summary>The hero (or its spawn point) and room 1's first two enemy places; the boss stands between the enemies, nearer the hero.</summary>
     private void FindPlaceholders()
     {
         var rooms = new List<Room>();
@@ -112,7 +137,12 @@ public sealed class BarSamples : Component
             return;
         }
 
-        if (room.GameObject.GetComponentInChildren<PlayerSpawnMarker>() is { } spawn)
+        if (GameObject.FindObjectOfType<PlayerActor>() is { } hero)
+        {
+            _hero = hero.Transform;
+            _points[0] = _hero.Position;
+        }
+        else if (room.GameObject.GetComponentInChildren<PlayerSpawnPointActor>() is { } spawn)
         {
             _points[0] = spawn.Transform.Position;
         }
@@ -122,6 +152,6 @@ public sealed class BarSamples : Component
         _points[1] = enemies.Count > 0 ? enemies[0].Transform.Position : _points[0] + new Vector3(-2f, 0f, 3f);
         _points[2] = enemies.Count > 1 ? enemies[1].Transform.Position : _points[0] + new Vector3(2f, 0f, 3f);
         var middle = (_points[1] + _points[2]) / 2f;
-        _points[3] = middle + ((_points[0] - middle) * 0.4f);
+        _points[3] = middle + ((_points[0] - middle) * 0.6f);
     }
 }

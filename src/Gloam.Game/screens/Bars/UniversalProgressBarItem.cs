@@ -69,11 +69,8 @@ public sealed class UniversalProgressBarItem : UIElement
     /// <summary>The segment lines of the last <see cref="SetCount"/>.</summary>
     public IReadOnlyList<GameObject> Delimiters => _delimiters;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        originScale = rootWidget?.Transform.LocalScale ?? Vector3.One;
-    }
+    /// <summary>Captures the pulsing part's rest scale once the bar's parts are wired (when the bar is made).</summary>
+    public void CaptureOriginScale() => originScale = rootWidget?.Transform.LocalScale ?? Vector3.One;
 
     /// <summary>The number of segments and their lines; below 1 is taken as 1 (no bar has zero segments).</summary>
     public void SetCount(int count)

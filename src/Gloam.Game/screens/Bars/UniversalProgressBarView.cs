@@ -94,6 +94,7 @@ public sealed class UniversalProgressBarView : ScreenView
         var bar = ObjectFactory.Create<UniversalProgressBarItem>(universalProgressBarItemPrefab, container ?? Transform);
         if (bar is not null)
         {
+            bar.CaptureOriginScale();
             _items.Add(bar);
         }
 

@@ -18,6 +18,6 @@ public sealed class BossRewardView : TapView
     protected override void BuildLabels()
     {
         _title = AddLabel("Title", new Vector2(0f, 420f), 96);
-        AddLabel("Claim", new Vector2(0f, -520f), 72).Text = Engine.Instance?.textLoader?.Get(TextId.Claim) ?? "领取";
+        AddLabel("Claim", new Vector2(0f, -520f), 72).Text = Texts?.Get(TextId.Claim) ?? "领取";
     }
 }

@@ -26,7 +26,7 @@ public sealed class DebriefingMinigameController : ScreenController<DebriefingMi
 
     public override void Show()
     {
-        view?.SetReward(Reward, Engine.Instance?.textLoader);
+        view?.SetReward(Reward, Texts);
         base.Show();
     }
 

@@ -18,7 +18,7 @@ public sealed class DebriefingMinigameView : TapView
 
     protected override void BuildLabels()
     {
-        var texts = Engine.Instance?.textLoader;
+        var texts = Texts;
         AddLabel("Title", new Vector2(0f, 420f), 110).Text = texts?.Get(TextId.Completed) ?? "已完成";
         _reward = AddLabel("Reward", new Vector2(0f, 0f), 90);
         AddLabel("Continue", new Vector2(0f, -560f), 64).Text = texts?.Get(TextId.Continue) ?? "继续";

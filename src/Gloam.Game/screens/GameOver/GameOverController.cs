@@ -40,7 +40,7 @@ public sealed class GameOverController : ScreenController<GameOverController, Ga
         var transition = Menu.GetController<TransitionController>();
         void Unload()
         {
-            var levels = Engine.Instance?.levelManager;
+            var levels = Levels;
             if (levels is null)
             {
                 return;

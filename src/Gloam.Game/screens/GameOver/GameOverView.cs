@@ -8,7 +8,7 @@ public sealed class GameOverView : TapView
 {
     protected override void BuildLabels()
     {
-        var texts = Engine.Instance?.textLoader;
+        var texts = Texts;
         AddLabel("Title", new Vector2(0f, 420f), 110).Text = texts?.Get(TextId.MissionFailed) ?? "任务失败";
         AddLabel("Again", new Vector2(0f, -560f), 72).Text = texts?.Get(TextId.TryAgain) ?? "再试一次";
     }

@@ -136,9 +136,9 @@ public static class ViewKit
         caption.Transform.LocalPosition = new Vector3(45f, 0f, 0f);
         caption.Width = width - 170f;
 
-        button.adIcon = Sprite(button.Transform, "AdIcon", GameSprites.VideoIcon, iconAt, new Vector2(76f, 76f), Color.White);
+        button.adIcon = Sprite(button.Transform, "adIcon", GameSprites.VideoIcon, iconAt, new Vector2(76f, 76f), Color.White);
         button.adIcon.Depth = 3;
-        button.preloader = Spinner(button.Transform, "Preloader", iconAt, 72f, Color.White);
+        button.preloader = Spinner(button.Transform, "preloader", iconAt, 72f, Color.White);
         button.isHasPreloader = true;
         button.adIcon.GameObject.SetActive(false);
         return button;

@@ -18,10 +18,6 @@ public sealed class LevelProgressController : ScreenController<LevelProgressCont
 
     private int _showCount;
 
-    /// <summary>Raises the room strip's changes; injected when the controller joins the engine.</summary>
-    [Inject]
-    public LevelManager? Levels { get; set; }
-
     public override void AddedToEngine()
     {
         base.AddedToEngine();

@@ -56,7 +56,7 @@ public sealed class TouchStickController : ScreenController<TouchStickController
     /// <summary>Fades knob and ring in (only when the configuration shows the stick) or out; input is not changed.</summary>
     public TouchStickController SetVisible(bool aVisible)
     {
-        var shown = aVisible && (Engine.Instance?.GetSettings<GameConfiguration>()?.joystickVisibility ?? true);
+        var shown = aVisible && (Root?.GetSettings<GameConfiguration>()?.joystickVisibility ?? true);
         view?.SetVisible(shown);
         return this;
     }

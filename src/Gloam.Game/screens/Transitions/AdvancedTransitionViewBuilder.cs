@@ -21,20 +21,20 @@ public static class AdvancedTransitionViewBuilder
         root.AddComponent<UiCollider>();
         var color = ColorData.BG_DARK;
 
-        var container = GameObject.Create("MaskContainer", root.Transform).AddComponent<Widget>();
+        var container = GameObject.Create("maskContainer", root.Transform).AddComponent<Widget>();
         container.Size = new Vector2(MaskSize, MaskSize);
-        var hole = ViewKit.Sprite(container.Transform, "Mask", GameSprites.HoleMask, Vector2.Zero, new Vector2(MaskSize, MaskSize), color);
+        var hole = ViewKit.Sprite(container.Transform, "maskBackground", GameSprites.HoleMask, Vector2.Zero, new Vector2(MaskSize, MaskSize), color);
 
         // The view sizes the frame to the scale every frame.
         UiSprite[] frame =
         [
-            ViewKit.Sprite(container.Transform, "FrameTop", "white", Vector2.Zero, Vector2.One, color),
-            ViewKit.Sprite(container.Transform, "FrameBottom", "white", Vector2.Zero, Vector2.One, color),
-            ViewKit.Sprite(container.Transform, "FrameLeft", "white", Vector2.Zero, Vector2.One, color),
-            ViewKit.Sprite(container.Transform, "FrameRight", "white", Vector2.Zero, Vector2.One, color),
+            ViewKit.Sprite(container.Transform, "maskFrameTop", "white", Vector2.Zero, Vector2.One, color),
+            ViewKit.Sprite(container.Transform, "maskFrameBottom", "white", Vector2.Zero, Vector2.One, color),
+            ViewKit.Sprite(container.Transform, "maskFrameLeft", "white", Vector2.Zero, Vector2.One, color),
+            ViewKit.Sprite(container.Transform, "maskFrameRight", "white", Vector2.Zero, Vector2.One, color),
         ];
 
-        var top = ViewKit.Sprite(root.Transform, "TopBackground", "white", Vector2.Zero, new Vector2(UiRoot.ReferenceWidth, UiRoot.ReferenceHeight), color);
+        var top = ViewKit.Sprite(root.Transform, "topBackground", "white", Vector2.Zero, new Vector2(UiRoot.ReferenceWidth, UiRoot.ReferenceHeight), color);
         top.SetAnchor(root, -10, 10, 10, -10);
         top.Depth = 10;
         top.GameObject.SetActive(false);

@@ -14,7 +14,7 @@ public static class TransitionViewBuilder
     public static TransitionView Build(GameObject root)
     {
         var background = ViewKit.Cover(root, ColorData.BG_DARK);
-        var spinner = GameObject.Create("Preloader", root.Transform, new Vector3(0f, -120f, 0f));
+        var spinner = GameObject.Create("preloader", root.Transform, new Vector3(0f, -120f, 0f));
         spinner.AddComponent<Widget>().Size = new Vector2(260f, 260f);
         var preloader = spinner.AddComponent<PreloaderView>();
         var view = root.AddComponent<TransitionView>();
@@ -26,7 +26,7 @@ public static class TransitionViewBuilder
     /// <summary>One dot of the spinner: a small white circle.</summary>
     public static GameObject BuildDot()
     {
-        var dot = new GameObject("Dot");
+        var dot = new GameObject("dot");
         var sprite = dot.AddComponent<UiSprite>();
         sprite.SpriteName = GameSprites.PreloaderDot;
         sprite.Size = new Vector2(40f, 40f);

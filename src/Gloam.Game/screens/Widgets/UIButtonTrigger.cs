@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Core;
+using Gloam.Platform.Framework;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Tweening;
@@ -167,7 +168,7 @@ public sealed class UIButtonTrigger : Component, IUiHoverHandler, IUiPressHandle
             return;
         }
 
-        Engine.Instance?.soundManager?.PlayAudioClip(ClickSound);
+        InjectionContainer.Global?.Resolve<Zd.Audio.SoundManager>()?.PlayAudioClip(ClickSound);
         EventClick?.Invoke();
         EventClickButton?.Invoke(this);
     }

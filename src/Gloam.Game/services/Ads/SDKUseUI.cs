@@ -358,9 +358,13 @@ public sealed class SDKUseUI : Component
         _pageBody.FontSize = 32;
         _pageBody.Overflow = LabelOverflow.ClampContent;
         _pageBody.Alignment = TextAlignment.Left;
+        _pageBody.VerticalAlignment = TextVerticalAlignment.Top;
         _pageBody.Color = new Color(0.15f, 0.15f, 0.2f);
         var close = Add<CanvasButton>(box.GameObject, "Close", new Vector2(0f, -460f), new Vector2(260f, 96f), 202);
         close.Label.Text = "关闭";
+        close.Label.Color = Color.White;
+        close.NormalColor = new Color(0.26f, 0.3f, 0.4f);
+        close.PressedColor = new Color(0.18f, 0.21f, 0.28f);
         close.OnClick.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);
         return panel;

@@ -244,6 +244,86 @@ public class CanvasToggle : CanvasControl, IUiPressHandler, IUiClickHandler
     }
 }
 
+/// <summary>A horizontal canvas slider: dragging along it sets <see cref="Value"/> (0 to 1), which raises <see cref="OnValueChanged"/>.</summary>
+public class CanvasSlider : CanvasControl, IUiPressHandler, IUiDragHandler
+{
+    private float _value;
+    private UiSprite? _fill;
+
+    public CanvasEvent<float> OnValueChanged { get; } = new();
+
+    public float Value
+    {
+        get => _value;
+        set
+        {
+            var clamped = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (clamped == _value)
+            {
+                return;
+            }
+
+            SetValueWithoutNotify(clamped);
+            OnValueChanged.Invoke(clamped);
+        }
+    }
+
+    /// <summary>The filled part of the track (made on first use).</summary>
+    public UiSprite Fill
+    {
+        get
+        {
+            if (_fill is null)
+            {
+                var child = GameObject.Create("Fill", Transform);
+                _fill = child.AddComponent<UiSprite>();
+                _fill.SpriteName = "rounded_small";
+                _fill.Type = SpriteType.Sliced;
+                _fill.Color = new Color(0.2f, 0.55f, 0.9f);
+                _fill.Depth = Depth + 1;
+                Layout();
+            }
+
+            return _fill;
+        }
+    }
+
+    public void SetValueWithoutNotify(float value)
+    {
+        _value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        if (_fill is not null)
+        {
+            Layout();
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        _ = Fill;
+    }
+
+    void IUiPressHandler.OnPress(bool isPressed) => TrackPress(isPressed);
+
+    void IUiDragHandler.OnDrag(Vector2 delta)
+    {
+        if (!Interactable || Size.X <= 0f)
+        {
+            return;
+        }
+
+        var pixelsPerUnit = UiCanvas.RootCanvasOf(GameObject)?.PixelsPerUnit ?? 1f;
+        Value = _value + (delta.X / MathF.Max(pixelsPerUnit, 1e-4f) / Size.X);
+    }
+
+    private void Layout()
+    {
+        var fill = _fill!;
+        fill.Size = new Vector2(MathF.Max(1f, Size.X * _value), Size.Y);
+        fill.Transform.LocalPosition = new Vector3((-Size.X * 0.5f) + (fill.Size.X * 0.5f), 0f, 0f);
+    }
+}
+
 /// <summary>What an input field accepts.</summary>
 public enum CanvasContentType
 {

@@ -206,6 +206,12 @@ public sealed class SoundManager : Component
     protected override void OnDestroy()
     {
         sq?.Kill();
+        musicAudio?.Stop();
+        foreach (var effect in effectAudios)
+        {
+            effect.Stop();
+        }
+
         foreach (var clip in _heldClips)
         {
             ContentLibrary.Current.Release(clip);

@@ -1,0 +1,7 @@
+namespace Gloam.Characters;
+
+/// <summary>The character takes no damage for <see cref="timeLeft"/> more seconds.</summary>
+public struct CharacterDamageProtectionTag
+{
+    public float timeLeft;
+}
