@@ -22,8 +22,8 @@ public static class ScreenViews
         View(UiDepth.WorldBars, UniversalProgressBarViewBuilder.Build);
         Resources.Register(UniversalProgressBarViewBuilder.ItemPath, UniversalProgressBarViewBuilder.BuildItem);
         View(UiDepth.FlyingLabels, ViewKit.LayerView<FlyingLabelsView>);
-        View(UiDepth.Hud, ViewKit.LayerView<InGameView>);
-        View(UiDepth.LevelProgress, ViewKit.LayerView<LevelProgressView>);
+        View(UiDepth.Hud, InGameViewBuilder.Build);
+        View(UiDepth.LevelProgress, LevelProgressViewBuilder.Build);
         View(UiDepth.Overlay, OverlayViewBuilder.Build);
         View(UiDepth.DamageFlash, DamageViewBuilder.Build);
 
