@@ -20,8 +20,8 @@ public static class ScreenViews
         View(UiDepth.WorldBars, ViewKit.LayerView<HealthBarView>);
         View(UiDepth.WorldBars, ViewKit.LayerView<UniversalProgressBarView>);
         View(UiDepth.FlyingLabels, ViewKit.LayerView<FlyingLabelsView>);
-        View(UiDepth.Hud, ViewKit.LayerView<InGameView>);
-        View(UiDepth.LevelProgress, ViewKit.LayerView<LevelProgressView>);
+        View(UiDepth.Hud, InGameViewBuilder.Build);
+        View(UiDepth.LevelProgress, LevelProgressViewBuilder.Build);
         View(UiDepth.Overlay, ViewKit.LayerView<OverlayView>);
         View(UiDepth.DamageFlash, ViewKit.LayerView<DamageView>);
 
