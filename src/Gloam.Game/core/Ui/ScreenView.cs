@@ -12,6 +12,9 @@ public class ScreenView : UIElement
     /// <summary>Seconds a fade takes.</summary>
     public float fadeDuration = 0.25f;
 
+    /// <summary>Ease of both fades; <see cref="Ease.Unset"/> gives the tweening library's default.</summary>
+    public Ease fadeEase = Ease.OutCubic;
+
     private Tween _fade;
 
     public bool IsShown { get; private set; }
@@ -34,7 +37,7 @@ public class ScreenView : UIElement
         Active = true;
         IsShown = true;
         Alpha = 0f;
-        _fade = Tween.To(() => Alpha, a => Alpha = a, 1f, fadeDuration).SetEase(Ease.OutCubic).SetUpdate(FadesInRealTime).SetTarget(this).OnComplete(() => onShown?.Invoke());
+        _fade = Tween.To(() => Alpha, a => Alpha = a, 1f, fadeDuration).SetEase(fadeEase).SetUpdate(FadesInRealTime).SetTarget(this).OnComplete(() => onShown?.Invoke());
     }
 
     public virtual void Hide(ViewAction? onHidden)
@@ -48,7 +51,7 @@ public class ScreenView : UIElement
             return;
         }
 
-        _fade = Tween.To(() => Alpha, a => Alpha = a, 0f, fadeDuration).SetEase(Ease.OutCubic).SetUpdate(FadesInRealTime).SetTarget(this).OnComplete(() =>
+        _fade = Tween.To(() => Alpha, a => Alpha = a, 0f, fadeDuration).SetEase(fadeEase).SetUpdate(FadesInRealTime).SetTarget(this).OnComplete(() =>
         {
             Active = false;
             onHidden?.Invoke();
