@@ -2,7 +2,7 @@ using System.Numerics;
 using Gloam.Core;
 using Gloam.Flow;
 using Gloam.Platform.Scenes;
-using Gloam.Rooms;
+using Gloam.Characters;
 using Gloam.Screens;
 
 namespace Gloam.App;
@@ -45,7 +45,7 @@ internal static class DevRewards
         return false;
     }
 
-    /// <summary>A coin label over each of room 1's enemy markers (amounts 5 to 40), and one of a kind no template has, which warns.</summary>
+    /// <summary>A coin label over each of room 1's enemies (5 to 40) and over the hero, and one of a kind no template has, which warns.</summary>
     public static void OpenLabels()
     {
         _nextBurst = Time.TimeSinceStart + 3f;
@@ -54,13 +54,21 @@ internal static class DevRewards
             return;
         }
 
-        var markers = new List<EnemySpawnMarker>();
-        GameObject.FindObjectsOfType(markers);
+        var rooms = new List<Room>();
+        GameObject.FindObjectsOfType(rooms);
+        var places = new List<EnemyActor>();
+        rooms.Find(r => r.roomIndex == 1)?.GameObject.GetComponentsInChildren(places);
         var amount = 5;
-        foreach (var marker in markers)
+        foreach (var enemy in places)
         {
-            labels.SpawnLabel(amount, marker.Transform.Position + new Vector3(0f, 1f, 0f), FlyingLabelsViewBuilder.CoinKind, FlyingLabelsController.ValueMode.Add);
+            // Where the characters code puts a dropped coin's label: a unit over the point.
+            labels.SpawnLabel(amount, enemy.Transform.Position + new Vector3(0f, 1f, 0f), FlyingLabelsViewBuilder.CoinKind, FlyingLabelsController.ValueMode.Add);
             amount = amount >= 40 ? 5 : amount + 5;
+        }
+
+        if (GameObject.FindObjectOfType<PlayerActor>() is { } hero)
+        {
+            labels.SpawnLabel(25, hero.Transform.Position + new Vector3(0f, 1f, 0f), FlyingLabelsViewBuilder.CoinKind, FlyingLabelsController.ValueMode.Add);
         }
 
         labels.SpawnLabel(1, Vector3.Zero, "Gem", FlyingLabelsController.ValueMode.Add);

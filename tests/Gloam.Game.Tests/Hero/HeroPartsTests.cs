@@ -107,6 +107,34 @@ public sealed class HeroPartsTests : HeroTest
     }
 
     [Fact]
+    public void Shadows_switch_on_the_renderers_gathered_at_the_first_frame()
+    {
+        Hero.ToggleShadows(false);
+        Assert.Equal(ShadowCastingMode.Off, FindPart("Body").ShadowCastingMode);
+        Assert.Contains(FindPart("Visor"), Hero.meshRenderers);
+        Hero.ToggleShadows(true);
+        Assert.All(Hero.meshRenderers, r => Assert.Equal(ShadowCastingMode.On, r.ShadowCastingMode));
+    }
+
+    [Fact]
+    public void A_navigation_point_is_active_while_its_object_is()
+    {
+        var doorway = Find<NavigationPointActor>().First(p => Room.FindRoomIndex(p.Transform) == 1);
+        Assert.Equal((true, 1, 1), Point(doorway));
+        doorway.GameObject.SetActive(false);
+        Assert.False(Point(doorway).Active);
+        Assert.Null(System<CharacterNavigationSystem>().GetNextNavigationPoint());
+        doorway.GameObject.SetActive(true);
+        Assert.True(Point(doorway).Active);
+
+        static (bool Active, int Room, int Priority) Point(NavigationPointActor actor)
+        {
+            var point = World.Get<NavigationPointComponent>(actor.entity);
+            return (point.active, point.roomIndex, point.priority);
+        }
+    }
+
+    [Fact]
     public void Animation_requests_of_a_frame_merge_and_a_repeated_state_is_not_sent()
     {
         var animator = World.Get<CharacterAnimationComponent>(HeroEntity).animator!;

@@ -167,7 +167,7 @@ public sealed class DebriefingController : ScreenController<DebriefingController
 
         _isFinishing = true;
         var amount = _reward * rewardMultiplier;
-        _ingame?.SetCashValue(_saveBox.coins).ShowCashBar(true).RaiseCashBar(true);
+        _ingame?.SetCashValue(_saveBox.coins).StartCashBarFlight();
         var from = view?.GetCoinsIconPosition() ?? default;
         var to = _ingame?.GetCashBarPosition() ?? default;
         if (_coins is null)
@@ -181,7 +181,7 @@ public sealed class DebriefingController : ScreenController<DebriefingController
 
     private void Finish(int amount)
     {
-        _ingame?.ShowCashBar(false).RaiseCashBar(false);
+        _ingame?.EndCashBarFlight();
         Hide();
         _saveBox = SaveBoxLoader.Load();
         _saveBox.coins += amount;

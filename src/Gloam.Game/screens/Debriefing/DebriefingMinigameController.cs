@@ -136,7 +136,7 @@ public sealed class DebriefingMinigameController : ScreenController<DebriefingMi
     public void CollectCoinsEffect()
     {
         var hud = Menu.GetController<InGameController>();
-        hud?.SetCashValue(_saveBox.coins).ShowCashBar(true).RaiseCashBar(true);
+        hud?.SetCashValue(_saveBox.coins).StartCashBarFlight();
         var count = Reward / _denomination;
         var from = view?.GetCoinsSpawnPoint() ?? default;
         var to = hud?.GetCashBarPosition() ?? default;
@@ -181,7 +181,7 @@ public sealed class DebriefingMinigameController : ScreenController<DebriefingMi
     /// <summary>The last coin has landed: the cash bar goes, the screen fades, the record gets the reward and the next level.</summary>
     private void EndStep()
     {
-        Menu.GetController<InGameController>()?.ShowCashBar(false).RaiseCashBar(false);
+        Menu.GetController<InGameController>()?.EndCashBarFlight();
         Hide();
         var box = SaveBoxLoader.Load();
         box.coins += Reward;
