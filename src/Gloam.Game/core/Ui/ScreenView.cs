@@ -14,7 +14,8 @@ public class ScreenView : UIElement
 
     private Tween _fade;
 
-    public bool IsShown { get; private set; }
+    /// <summary>True from a show until the next hide begins.</summary>
+    public bool IsShown { get; protected set; }
 
     /// <summary>
     /// The text table from the game's injection container, the one its controller has injected: a view builds
