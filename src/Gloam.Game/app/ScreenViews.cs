@@ -17,13 +17,15 @@ public static class ScreenViews
     public static void Register()
     {
         View(UiDepth.TouchStick, TouchStickViewBuilder.Build);
-        View(UiDepth.WorldBars, ViewKit.LayerView<HealthBarView>);
-        View(UiDepth.WorldBars, ViewKit.LayerView<UniversalProgressBarView>);
+        View(UiDepth.WorldBars, HealthBarViewBuilder.Build);
+        Resources.Register(HealthBarViewBuilder.ItemPath, HealthBarViewBuilder.BuildItem);
+        View(UiDepth.WorldBars, UniversalProgressBarViewBuilder.Build);
+        Resources.Register(UniversalProgressBarViewBuilder.ItemPath, UniversalProgressBarViewBuilder.BuildItem);
         View(UiDepth.FlyingLabels, ViewKit.LayerView<FlyingLabelsView>);
-        View(UiDepth.Hud, ViewKit.LayerView<InGameView>);
-        View(UiDepth.LevelProgress, ViewKit.LayerView<LevelProgressView>);
-        View(UiDepth.Overlay, ViewKit.LayerView<OverlayView>);
-        View(UiDepth.DamageFlash, ViewKit.LayerView<DamageView>);
+        View(UiDepth.Hud, InGameViewBuilder.Build);
+        View(UiDepth.LevelProgress, LevelProgressViewBuilder.Build);
+        View(UiDepth.Overlay, OverlayViewBuilder.Build);
+        View(UiDepth.DamageFlash, DamageViewBuilder.Build);
 
         View(UiDepth.MetaScreens, ViewKit.LayerView<LobbyView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<MenuView>);
@@ -39,11 +41,11 @@ public static class ScreenViews
         View(UiDepth.Popups, ViewKit.ModalView<BossRewardView>);
         View(UiDepth.Popups, ViewKit.ModalView<UnlockView>);
         View(UiDepth.Popups, ViewKit.ModalView<RateUsView>);
-        View(UiDepth.Popups, ViewKit.LayerView<PopupNotifyView>);
+        View(UiDepth.Popups, PopupNotifyViewBuilder.Build);
 
         View(UiDepth.Settings, ViewKit.ModalView<SettingsView>);
         View(UiDepth.FlyingCoins, ViewKit.LayerView<FlyingCoinsView>);
-        View(UiDepth.Tutorial, ViewKit.LayerView<TutorialView>);
+        View(UiDepth.Tutorial, TutorialViewBuilder.Build);
         View(UiDepth.Transition, TransitionViewBuilder.Build);
         Resources.Register(TransitionViewBuilder.DotPath, TransitionViewBuilder.BuildDot);
         View(UiDepth.AdvancedTransition, AdvancedTransitionViewBuilder.Build);

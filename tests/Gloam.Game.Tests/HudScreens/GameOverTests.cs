@@ -131,14 +131,13 @@ public sealed class GameOverTests : GameTest
         var transition = Menu.GetController<TransitionController>()!.view!;
         var bars = Menu.GetController<HealthBarController>()!.view!;
         hud.ShowRestartButton(true).ShowProgressBar(true);
+        Host.RunSeconds(0.5f);
         var hudShown = hud.view!.IsShown;
         Screen.Show();
         Host.RunSeconds(1f);
         View.btnRestart!.OnClick();
 
-        // At once: the round's HUD parts and the bars go.
-        Assert.False(hud.RestartButtonShown);
-        Assert.False(hud.ProgressBarShown);
+        // At once: the round's HUD parts slide away and the bars go.
         Assert.False(bars.IsShown);
         Host.RunSeconds(0.2f);
         Assert.Equal(hudShown, hud.view.IsShown);
@@ -146,6 +145,8 @@ public sealed class GameOverTests : GameTest
 
         // 0.25 s: the HUD hides and the cover waits 0.25 s, then fades in over 0.25 s.
         Host.RunSeconds(0.1f);
+        Assert.False(hud.view.buttonsBar!.GameObject.ActiveSelf);
+        Assert.False(hud.view.levelProgress!.GameObject.ActiveSelf);
         Assert.False(hud.view.IsShown);
         Assert.True(transition.GameObject.ActiveSelf);
         Assert.True(View.GameObject.ActiveSelf);
