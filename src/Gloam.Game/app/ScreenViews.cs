@@ -37,7 +37,7 @@ public static class ScreenViews
 
         View(UiDepth.Popups, DebriefingViewBuilder.Build);
         View(UiDepth.Popups, DebriefingMinigameViewBuilder.Build);
-        View(UiDepth.Popups, ViewKit.ModalView<GameOverView>);
+        View(UiDepth.Popups, GameOverViewBuilder.Build);
         View(UiDepth.Popups, ViewKit.ModalView<BossRewardView>);
         View(UiDepth.Popups, ViewKit.ModalView<UnlockView>);
         View(UiDepth.Popups, ViewKit.ModalView<RateUsView>);
