@@ -1,10 +1,11 @@
 #!/usr/bin/env python3
-"""Writes the level scenes and the fixed scenes "Generator" (the hero generator's machine) and "BaseUpgrade" under content/scenes/.
+"""Writes the level scenes, the fixed scenes "Generator" (the hero generator's machine) and "BaseUpgrade" under
+content/scenes/, and the enemy templates under content/templates/characters/.
 
 Every room is built by the same function, so rooms stay consistent: a 10 x 14 m floor slab, side walls,
 a front wall with a 2 m doorway (the door's place, and the exit of the last room), the room's floor sign,
-the placeholders where enemies, security cameras and lasers will stand, and save points where the level
-lists them. Rooms are chained along +z (room n starts where room n-1 ends), so a camera above the hero,
+its enemies with their patrols, the placeholders where security cameras and lasers will stand, and save
+points where the level lists them. Rooms are chained along +z (room n starts where room n-1 ends), so a camera above the hero,
 looking down the z axis of a portrait screen, sees one room at a time with the next door at the top.
 
 Run from the repository root:  python3 tools/make-levels.py
@@ -54,6 +55,106 @@ COLORS = {
     "laser": "#FF3B6B",
     "sign": "#7FE08A",
 }
+
+# The enemy kinds: one template each, built from primitives, one body colour a kind. "patrol" is how the
+# levels give the kind its walk: "loop" an AIPath walked round, "route" a CharacterAIRoute of points placed in
+# the room, "watch" an AIPath of points the sentry turns to look at while the room is calm.
+ENEMY_KINDS = {
+    "Guard": {"body": "#C8463C", "patrol": "loop", "scale": 1.0},
+    "Gunner": {"body": "#D98A2B", "patrol": "route", "scale": 1.0},
+    "Sentry": {"body": "#7E57C2", "patrol": "watch", "scale": 1.0},
+    "Bruiser": {"body": "#7A2E22", "patrol": "loop", "scale": 1.25},
+    "Grenadier": {"body": "#4E8F45", "patrol": "route", "scale": 0.95},
+}
+
+CONE_COLOR = "#FFF4C8"  # pale on patrol; the game tints it red in the attack shape
+
+
+def enemy_model(kind, look, spec):
+    """One look of an enemy's model: the body, a head with a visor or one big eye, and a muzzle."""
+    prefix = "%s-%s" % (kind.lower(), look)
+    if look == "eye":
+        face = {"name": "Eye", "transform": {"position": vec(0, 0.03, 0.22)},
+                "components": [{"type": "SphereRenderer", "fields": {"radius": 0.11, "material": {"name": "EnemyEye", "color": "#FFE14D", "lit": False}}}]}
+    else:
+        face = {"name": "Visor", "transform": {"position": vec(0, 0.02, 0.2)},
+                "components": [{"type": "BoxRenderer", "fields": {"size": vec(0.44, 0.12, 0.16), "material": {"name": "EnemyVisor", "color": "#FFE14D", "lit": False}}}]}
+    return {
+        "id": prefix + "-model",
+        "name": "Model Eye" if look == "eye" else "Model Visor",
+        "active": False,
+        "transform": {"scale": vec(spec["scale"], spec["scale"], spec["scale"])},
+        "components": [{"type": "Animator", "fields": {"controller": {"asset": "Hero"}}}, {"type": "CharacterAnimationEvents"}],
+        "children": [
+            {"name": "Body", "components": [
+                {"type": "CapsuleRenderer", "fields": {"radius": 0.36, "height": 1.2, "center": vec(0, 0.6, 0), "shadowCastingMode": "On",
+                                                       "material": {"name": "Enemy" + kind, "color": spec["body"]}}},
+                {"type": "VisibilityDetector"}]},
+            {"name": "Head", "transform": {"position": vec(0, 1.32, 0)},
+             "components": [{"type": "SphereRenderer", "fields": {"radius": 0.27, "material": {"name": "EnemyHead", "color": "#2B2F3A"}}}],
+             "children": [face]},
+            {"id": prefix + "-muzzle", "name": "Muzzle", "transform": {"position": vec(0.3, 0.95, 0.5)}},
+        ],
+    }
+
+
+def enemy_template(kind, spec):
+    """An enemy kind's template: a kinematic body the hero bumps into (held clear of the floor, so it does not
+    touch it at every physics step), a nav agent, the two looks, a cone on
+    the floor that sees the hero and dead bodies and is stopped by walls, a target mark over the head, and the
+    dead body the death leaves lying flat."""
+    key = kind.lower()
+    cone = key + "-cone"
+    muzzles = lambda look: [{"attackSpawnPoints": [{"ref": "%s-%s-muzzle" % (key, look)}]}]
+    return {
+        "id": key,
+        "name": kind,
+        "tag": TAGS["Enemy"],
+        "layer": LAYERS["Enemy"],
+        "components": [
+            {"type": "Rigidbody", "fields": {"isKinematic": True, "useGravity": False}},
+            {"type": "CapsuleCollider", "fields": {"radius": 0.38, "height": 1.4, "center": vec(0, 0.85, 0)}},
+            {"type": "NavMeshAgent", "fields": {"speed": 2, "acceleration": 10, "updateRotation": False}},
+            {"type": "EnemyActor", "fields": {
+                "enemyData": {"asset": "Enemy" + kind},
+                "navMeshAgent": {"ref": key},
+                "model": {"ref": key + "-visor-model"},
+                "deadBody": {"ref": key + "-dead"},
+                "aimTransform": {"ref": key + "-mark"},
+                "targetTransform": {"ref": key + "-target"},
+                "eyeDetector": {"ref": cone},
+            }},
+            {"type": "CharacterModelReplace", "fields": {
+                "eyeModel": {"ref": key + "-eye-model"}, "eyeModelAttackSpawnPoints": muzzles("eye"),
+                "visorModel": {"ref": key + "-visor-model"}, "visorModelAttackSpawnPoints": muzzles("visor"),
+                "eyeDetector": {"ref": cone},
+            }},
+            {"type": "EyeDetectorEcsLink", "fields": {"eyeDetector": {"ref": cone}}},
+            {"type": "EyeDetectableObject", "fields": {"Type": "Enemy"}},
+        ],
+        "children": [
+            enemy_model(kind, "visor", spec),
+            enemy_model(kind, "eye", spec),
+            {"id": key + "-target", "name": "Target", "transform": {"position": vec(0, 1.0, 0)}},
+            {"id": cone, "name": "EyeCone", "transform": {"position": vec(0, 0.05, 0.25)},
+             "components": [
+                 {"type": "MeshRenderer", "fields": {"material": {"name": "EnemyCone", "color": CONE_COLOR, "lit": False, "transparent": True}}},
+                 {"type": "EyeDetector", "fields": {
+                     "viewRadius": 4.5, "viewAngle": 70, "meshResolution": 0.5,
+                     "targetMask": (1 << LAYERS["Hero"]) | (1 << LAYERS["DeadBody"]), "obstacleMask": 1 << LAYERS["Walls"]}}]},
+            {"id": key + "-mark", "name": "Target Mark", "transform": {"position": vec(0, 2.1 * spec["scale"], 0)},
+             "components": [{"type": "CylinderRenderer", "fields": {"radius": 0.32, "height": 0.04, "material": {"name": "TargetMark", "color": "#FF3B3B", "lit": False}}}],
+             "children": [{"name": "Hole", "transform": {"position": vec(0, 0.01, 0)},
+                           "components": [{"type": "CylinderRenderer", "fields": {"radius": 0.22, "height": 0.04, "material": {"name": "TargetMarkHole", "color": "#1E2230", "lit": False}}}]}]},
+            {"id": key + "-dead", "name": "DeadBody", "active": False, "layer": LAYERS["DeadBody"],
+             "transform": {"position": vec(0, 0.2, 0), "rotation": vec(90, 0, 0)},
+             "components": [
+                 {"type": "CapsuleRenderer", "fields": {"radius": 0.34, "height": 1.4, "material": {"name": "EnemyDead", "color": "#4A3A3A"}}},
+                 {"type": "SphereCollider", "fields": {"isTrigger": True, "radius": 0.6}},
+                 {"type": "EyeDetectableObject", "fields": {"Type": "DeadEnemyBody"}}]},
+        ],
+    }
+
 
 # Per level: location, footsteps-free, and per room the placeholders. Positions are room-local (x, z):
 # x across the room (-5..5), z along it (-7 at the entrance .. 7 at the next door).
@@ -201,11 +302,7 @@ def room(level_name, index, spec, is_first):
         children.append(pad("Save Point", (save_x, -5.5), (1.6, 1.6), COLORS["save"], marker="SavePointActor"))
 
     for n, (x, z) in enumerate(spec.get("enemies", []), start=1):
-        children.append({
-            "name": "Enemy Place %d" % n,
-            "transform": {"position": vec(x, 0.9, z), "scale": vec(0.8, 0.9, 0.8)},
-            "components": [{"type": "EnemySpawnMarker"}, {"type": "CylinderRenderer"}, paint(COLORS["enemy"])],
-        })
+        children.extend(enemy(room_id, index, n, x, z))
 
     for n, (x, z, heading) in enumerate(spec.get("cameras", []), start=1):
         children.append({
@@ -228,6 +325,47 @@ def room(level_name, index, spec, is_first):
         "components": [{"type": "Room", "fields": {"roomIndex": index}}],
         "children": children,
     }
+
+
+KIND_ORDER = ["Guard", "Gunner", "Sentry", "Guard", "Bruiser", "Grenadier"]
+
+
+def enemy(room_id, room_index, n, x, z):
+    """An enemy of a room and what it patrols: the kind goes by room and place, so every level mixes them.
+    A walker turns about across the room (towards the middle) and back; a sentry looks left, ahead, right."""
+    kind = KIND_ORDER[(room_index + n - 2) % len(KIND_ORDER)]
+    pattern = ENEMY_KINDS[kind]["patrol"]
+    enemy_id = "%s-enemy%d" % (room_id, n)
+    across = -3.0 if x > 0 else 3.0
+    heading = 180 if z > 0 else 0  # face back toward the room's entrance
+    objects = []
+    actor_fields = {}
+    if pattern == "route":
+        points = []
+        for k, (dx, dz) in enumerate([(0, 0), (across, 0), (across, -2.0)], start=1):
+            point_id = "%s-point%d" % (enemy_id, k)
+            points.append({"ref": point_id})
+            objects.append({"id": point_id, "name": "Enemy %d Route Point %d" % (n, k), "transform": {"position": vec(x + dx, 0, z + dz)}})
+        actor_fields["characterAIRoute"] = {"routePoints": points, "additionalIdleCooldown": 0.5}
+    else:
+        path_id = enemy_id + "-path"
+        if pattern == "watch":
+            elements = [(-2.0, -2.0), (0.0, -2.5), (2.0, -2.0)] if z > 0 else [(-2.0, 2.0), (0.0, 2.5), (2.0, 2.0)]
+            fields = {"CycleOption": "WatchPoints", "pointDelay": 1.0}
+        else:
+            elements = [(0, 0), (across, 0), (across, -1.5 if z > 0 else 1.5)]
+            fields = {"CycleOption": "Loop", "LoopInitialMovementDirection": "Descending" if n % 2 == 0 else "Ascending"}
+        fields["PathElements"] = [{"PathElementPosition": vec(dx, 0, dz)} for dx, dz in elements]
+        objects.append({"id": path_id, "name": "Enemy %d Path" % n, "transform": {"position": vec(x, 0, z)},
+                        "components": [{"type": "AIPath", "fields": fields}]})
+        actor_fields["aiPath"] = {"ref": path_id}
+    objects.insert(0, {
+        "template": "templates/characters/Enemy" + kind,
+        "name": "Enemy %d %s" % (n, kind),
+        "transform": {"position": vec(x, 0, z), "rotation": vec(0, heading, 0)},
+        "overrides": [{"path": "", "components": [{"type": "EnemyActor", "fields": actor_fields}]}],
+    })
+    return objects
 
 
 def level_scene(level):
@@ -344,9 +482,12 @@ def main():
         if not 3 <= len(level["rooms"]) <= 5:
             sys.exit("%s: a level has three to five rooms" % level["name"])
         write(os.path.join(root, level["name"] + ".scene.json"), level_scene(level))
+    templates = os.path.join(REPO, "content", "templates", "characters")
+    for kind, spec in ENEMY_KINDS.items():
+        write(os.path.join(templates, "Enemy%s.template.json" % kind), enemy_template(kind, spec))
     write(os.path.join(root, "Generator.scene.json"), generator_scene())
     write(os.path.join(root, "BaseUpgrade.scene.json"), fixed_scene("BaseUpgrade", "#3B4A3F"))
-    print("wrote %d level scenes and 2 fixed scenes to %s" % (len(LEVELS), root))
+    print("wrote %d level scenes, 2 fixed scenes and %d enemy templates" % (len(LEVELS), len(ENEMY_KINDS)))
 
 
 if __name__ == "__main__":

@@ -15,13 +15,17 @@ public class GameBench
     private HeadlessHost? _host;
 
     [GlobalSetup(Target = nameof(LevelFrame))]
-    public void StartLevel()
+    public void StartLevel() => _host = StartLevelHost();
+
+    /// <summary>A new host with the game in StealthMode in room 1 of the first level, started from the lobby by a tap.</summary>
+    internal static HeadlessHost StartLevelHost()
     {
         EngineLog.WriteToStdout = false;
-        _host = Boot();
-        _host.RunUntil(() => Menu.GetController<LobbyController>()?.view?.IsShown == true, 600);
-        _host.Tap(new System.Numerics.Vector2(360f, 640f));
-        _host.RunFrames(120);
+        var host = Boot();
+        host.RunUntil(() => Menu.GetController<LobbyController>()?.view?.IsShown == true, 600);
+        host.Tap(new System.Numerics.Vector2(360f, 640f));
+        host.RunFrames(120);
+        return host;
     }
 
     [GlobalCleanup(Target = nameof(LevelFrame))]

@@ -17,13 +17,15 @@ public static class ScreenViews
     public static void Register()
     {
         View(UiDepth.TouchStick, TouchStickViewBuilder.Build);
-        View(UiDepth.WorldBars, ViewKit.LayerView<HealthBarView>);
-        View(UiDepth.WorldBars, ViewKit.LayerView<UniversalProgressBarView>);
-        View(UiDepth.FlyingLabels, ViewKit.LayerView<FlyingLabelsView>);
-        View(UiDepth.Hud, ViewKit.LayerView<InGameView>);
-        View(UiDepth.LevelProgress, ViewKit.LayerView<LevelProgressView>);
-        View(UiDepth.Overlay, ViewKit.LayerView<OverlayView>);
-        View(UiDepth.DamageFlash, ViewKit.LayerView<DamageView>);
+        View(UiDepth.WorldBars, HealthBarViewBuilder.Build);
+        Resources.Register(HealthBarViewBuilder.ItemPath, HealthBarViewBuilder.BuildItem);
+        View(UiDepth.WorldBars, UniversalProgressBarViewBuilder.Build);
+        Resources.Register(UniversalProgressBarViewBuilder.ItemPath, UniversalProgressBarViewBuilder.BuildItem);
+        View(UiDepth.FlyingLabels, FlyingLabelsViewBuilder.Build);
+        View(UiDepth.Hud, InGameViewBuilder.Build);
+        View(UiDepth.LevelProgress, LevelProgressViewBuilder.Build);
+        View(UiDepth.Overlay, OverlayViewBuilder.Build);
+        View(UiDepth.DamageFlash, DamageViewBuilder.Build);
 
         View(UiDepth.MetaScreens, ViewKit.LayerView<LobbyView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<MenuView>);
@@ -33,17 +35,17 @@ public static class ScreenViews
         View(UiDepth.MetaScreens, ViewKit.ModalView<PerksView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<HorizontalAbilitiesView>);
 
-        View(UiDepth.Popups, ViewKit.ModalView<DebriefingView>);
-        View(UiDepth.Popups, ViewKit.ModalView<DebriefingMinigameView>);
-        View(UiDepth.Popups, ViewKit.ModalView<GameOverView>);
+        View(UiDepth.Popups, DebriefingViewBuilder.Build);
+        View(UiDepth.Popups, DebriefingMinigameViewBuilder.Build);
+        View(UiDepth.Popups, GameOverViewBuilder.Build);
         View(UiDepth.Popups, ViewKit.ModalView<BossRewardView>);
         View(UiDepth.Popups, ViewKit.ModalView<UnlockView>);
         View(UiDepth.Popups, ViewKit.ModalView<RateUsView>);
-        View(UiDepth.Popups, ViewKit.LayerView<PopupNotifyView>);
+        View(UiDepth.Popups, PopupNotifyViewBuilder.Build);
 
         View(UiDepth.Settings, ViewKit.ModalView<SettingsView>);
-        View(UiDepth.FlyingCoins, ViewKit.LayerView<FlyingCoinsView>);
-        View(UiDepth.Tutorial, ViewKit.LayerView<TutorialView>);
+        View(UiDepth.FlyingCoins, FlyingCoinsViewBuilder.Build);
+        View(UiDepth.Tutorial, TutorialViewBuilder.Build);
         View(UiDepth.Transition, TransitionViewBuilder.Build);
         Resources.Register(TransitionViewBuilder.DotPath, TransitionViewBuilder.BuildDot);
         View(UiDepth.AdvancedTransition, AdvancedTransitionViewBuilder.Build);

@@ -69,6 +69,9 @@ public class UiSprite : Widget
 
     public bool InvertFill { get; set; }
 
+    /// <summary>Adds its colour to what lies under it (glows and flares) instead of covering it.</summary>
+    public bool Additive { get; set; }
+
     /// <summary>Sets the size to the image's size in pixels.</summary>
     public void MakePixelPerfect()
     {

@@ -9,25 +9,40 @@ namespace Gloam.Game.Tests.Application;
 /// </summary>
 public sealed partial class LayeringTests
 {
-    private static readonly string[] Features = ["Characters", "Rooms", "Screens", "Meta", "Services"];
+    /// <summary>The layers from the bottom up; the features share one level and may use each other.</summary>
+    private static readonly (string Folder, int Level)[] Folders =
+    [
+        ("src/Gloam.Platform", 0),
+        ("src/Gloam.Game/core", 1),
+        ("src/Gloam.Game/characters", 2),
+        ("src/Gloam.Game/rooms", 2),
+        ("src/Gloam.Game/screens", 2),
+        ("src/Gloam.Game/meta", 2),
+        ("src/Gloam.Game/services", 2),
+        ("src/Gloam.Game/flow", 3),
+        ("src/Gloam.Game/app", 4),
+    ];
 
-    public static TheoryData<string, string[]> Layers => new()
-    {
-        { "src/Gloam.Game/core", [.. Features, "Flow", "App"] },
-        { "src/Gloam.Game/characters", ["Flow", "App"] },
-        { "src/Gloam.Game/rooms", ["Flow", "App"] },
-        { "src/Gloam.Game/screens", ["Flow", "App"] },
-        { "src/Gloam.Game/meta", ["Flow", "App"] },
-        { "src/Gloam.Game/services", ["Flow", "App"] },
-        { "src/Gloam.Game/flow", ["App"] },
-        { "src/Gloam.Platform", [.. Features, "Core", "Flow", "App"] },
-    };
+    public static TheoryData<string> Layers => [.. Folders.Where(static f => f.Level < 4).Select(static f => f.Folder)];
 
     [Theory]
     [MemberData(nameof(Layers))]
-    public void A_layer_imports_nothing_above_it(string folder, string[] above)
+    public void A_layer_imports_nothing_above_it(string folder)
     {
-        var offences = FindImports(Path.Combine(RepoRoot(), folder), above);
+        var root = RepoRoot();
+        var level = Folders.Single(f => f.Folder == folder).Level;
+        var own = Folders.Where(f => f.Level <= level).SelectMany(f => DeclaredNamespaces(Path.Combine(root, f.Folder))).ToHashSet(StringComparer.Ordinal);
+
+        // Every namespace declared above (the features' own, such as the publisher bridge's, included), unless
+        // a layer at or below this one declares it too; the root namespace holds only the entry point.
+        var above = Folders.Where(f => f.Level > level)
+            .SelectMany(f => DeclaredNamespaces(Path.Combine(root, f.Folder)))
+            .Where(n => n != "Gloam" && !own.Contains(n))
+            .Distinct(StringComparer.Ordinal)
+            .ToArray();
+        Assert.Contains(level < 2 ? "Gloam.Screens" : "Gloam.App", above);
+
+        var offences = FindImports(Path.Combine(root, folder), above);
         Assert.True(offences.Count == 0, $"{folder} imports from above its layer:\n{string.Join('\n', offences)}");
     }
 
@@ -44,9 +59,9 @@ public sealed partial class LayeringTests
         var folder = Directory.CreateTempSubdirectory("gloam-layering").FullName;
         try
         {
-            File.WriteAllText(Path.Combine(folder, "Wrong.cs"), "using Gloam.Platform.Ecs;\nusing Gloam.Screens;\n\nnamespace Gloam.Core;\n\npublic sealed class Wrong { private Gloam.Meta.LobbyView? _view; }\n");
-            var offences = FindImports(folder, Features);
-            Assert.Equal(["Wrong.cs:2: using Gloam.Screens;", "Wrong.cs:6: Gloam.Meta."], offences);
+            File.WriteAllText(Path.Combine(folder, "Wrong.cs"), "using Gloam.Platform.Ecs;\nusing Gloam.Screens;\n\nnamespace Gloam.Core;\n\n// Gloam.Meta.MenuView in a comment is no import.\npublic sealed class Wrong { private Gloam.Meta.LobbyView? _view; }\npublic static class WrongToo { public static void Ad() => Qv.ADManager.Show(); }\n");
+            var offences = FindImports(folder, ["Gloam.Screens", "Gloam.Meta", "Qv"]);
+            Assert.Equal(["Wrong.cs:2: using Gloam.Screens;", "Wrong.cs:7: Gloam.Meta.", "Wrong.cs:8: Qv."], offences);
         }
         finally
         {
@@ -54,18 +69,26 @@ public sealed partial class LayeringTests
         }
     }
 
-    /// <summary>Every "using Gloam.X", "namespace Gloam.X" or "Gloam.X." of a forbidden layer X, as "file:line: text".</summary>
+    /// <summary>The namespaces the files below a folder declare.</summary>
+    private static IEnumerable<string> DeclaredNamespaces(string folder) =>
+        SourceFiles(folder).SelectMany(static file => File.ReadLines(file))
+            .Select(static line => NamespaceLine().Match(line))
+            .Where(static m => m.Success)
+            .Select(static m => m.Groups[1].Value);
+
+    private static IEnumerable<string> SourceFiles(string folder) =>
+        Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories)
+            .Where(static f => !f.Contains("/obj/", StringComparison.Ordinal) && !f.Contains("/bin/", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal);
+
+    /// <summary>Every using, namespace line or name written in full of a forbidden namespace, as "file:line: text".</summary>
     private static List<string> FindImports(string folder, string[] above)
     {
-        var pattern = new Regex($@"^\s*(?:global\s+)?using\s+(?:\w+\s*=\s*)?Gloam\.(?:{string.Join('|', above)})\b[^;]*;|^\s*namespace\s+Gloam\.(?:{string.Join('|', above)})\b|\bGloam\.(?:{string.Join('|', above)})\.", RegexOptions.Compiled);
+        var names = string.Join('|', above.OrderByDescending(static n => n.Length).Select(Regex.Escape));
+        var pattern = new Regex($@"^\s*(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?(?:{names})\b[^;]*;|^\s*namespace\s+(?:{names})\b|(?<![\w.])(?:{names})\.(?=[A-Z])", RegexOptions.Compiled);
         var offences = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var file in SourceFiles(folder))
         {
-            if (file.Contains("/obj/", StringComparison.Ordinal) || file.Contains("/bin/", StringComparison.Ordinal))
-            {
-                continue;
-            }
-
             var lines = File.ReadAllLines(file);
             for (var i = 0; i < lines.Length; i++)
             {
@@ -96,4 +119,7 @@ public sealed partial class LayeringTests
 
     [GeneratedRegex(@"//.*$")]
     private static partial Regex Comment();
+
+    [GeneratedRegex(@"^\s*namespace\s+([\w.]+)")]
+    private static partial Regex NamespaceLine();
 }

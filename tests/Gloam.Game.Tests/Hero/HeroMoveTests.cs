@@ -127,6 +127,12 @@ public sealed class HeroMoveTests : HeroTest
     [Fact]
     public void Frames_of_walking_by_keys_or_by_a_held_stick_allocate_nothing()
     {
+        // The walk alone is measured: the room's enemies would see the hero and raise the alarm.
+        foreach (var enemy in Find<EnemyActor>())
+        {
+            enemy.GameObject.SetActive(false);
+        }
+
         Walk(Key.W, 0.5f);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Host.RunFrames(60);

@@ -61,7 +61,7 @@ public sealed class LevelScenesTests : LevelTest
             }
 
             Assert.NotNull(room.Find("Door Place")!.GameObject.GetComponent<DoorMarker>());
-            Assert.NotEmpty(room.GameObject.GetComponentsInChildren<EnemySpawnMarker>());
+            Assert.NotEmpty(room.GameObject.GetComponentsInChildren<Gloam.Characters.EnemyActor>());
         }
 
         Assert.NotNull(rooms[0].Transform.Find("Wall Back"));
@@ -94,7 +94,7 @@ public sealed class LevelScenesTests : LevelTest
     {
         var scene = Scenes.LoadScene("Level01")!;
         var room2 = scene.Roots[0].GetComponentsInChildren<Room>().Single(r => r.roomIndex == 2);
-        foreach (var marker in room2.GameObject.GetComponentsInChildren<EnemySpawnMarker>())
+        foreach (var marker in room2.GameObject.GetComponentsInChildren<Gloam.Characters.EnemyActor>())
         {
             GameObject.DestroyImmediate(marker.GameObject);
         }

@@ -20,9 +20,12 @@ public sealed class RoomStripTests : GameTest
         var progress = Menu.GetController<LevelProgressController>()!;
         var strip = progress.view!;
         Assert.True(strip.IsShown);
-        Assert.Equal(3, strip.Icons.Count);
+        Assert.Equal(3, strip.ActiveCount);
         Assert.NotEqual(string.Empty, strip.Caption);
-        Assert.Equal(new Color(1f, 0.78f, 0.2f), strip.Icons[0].Color);
+
+        // The room in play glides from light to the active colour over four seconds.
+        Host.RunFrames(250);
+        AssertColor(ColorData.WARNING, strip.ActiveItem(0).Color);
 
         // Every character of room 1 dies: the room is cleared.
         var world = Engine.World!;
@@ -32,9 +35,21 @@ public sealed class RoomStripTests : GameTest
         }
 
         world.Get<LevelEnemyKilledFlag>(world.NewEntity()).roomIndex = 1;
-        Host.RunFrames(60);
+        Host.RunFrames(30);
+        Assert.False(strip.ActiveItem(0).IsPulsing);
+        Host.RunFrames(20);
+        Assert.True(strip.ActiveItem(0).IsPulsing);
+        Host.RunFrames(40);
 
-        Assert.Equal(new Color(0.25f, 0.8f, 0.45f), strip.Icons[0].Color);
+        AssertColor(ColorData.SUCCESS, strip.ActiveItem(0).Color);
         Assert.True(strip.IsShown);
+    }
+
+    /// <summary>Colours met by the glide's arithmetic, to a hair.</summary>
+    internal static void AssertColor(Color expected, Color actual)
+    {
+        Assert.True(
+            MathF.Abs(expected.R - actual.R) < 1e-4f && MathF.Abs(expected.G - actual.G) < 1e-4f && MathF.Abs(expected.B - actual.B) < 1e-4f,
+            $"expected {expected}, found {actual}");
     }
 }

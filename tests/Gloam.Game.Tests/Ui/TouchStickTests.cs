@@ -220,6 +220,7 @@ public sealed class TouchStickTests : GameTest
         Host.Fake.SetKey(key, true);
         Host.RunFrame();
         Assert.Equal(new Vector2(x, y), _stick.Direction);
+        Assert.Equal(new Vector3(x, y, 0f) * _view.radius, _view.sprStick!.Transform.LocalPosition);
         Host.Fake.SetKey(key, false);
         Host.RunFrame();
         Assert.Equal(Vector2.Zero, _stick.Direction);

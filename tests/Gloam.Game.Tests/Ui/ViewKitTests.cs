@@ -38,7 +38,7 @@ public sealed class ViewKitTests : GameTest
     [InlineData("SettingsView", true)]
     [InlineData("TransitionView", true)]
     [InlineData("AdvancedTransitionView", true)]
-    [InlineData("InGameView", false)]
+    [InlineData("LevelProgressView", false)]
     [InlineData("HealthBarView", false)]
     public void Modal_dimmers_and_covers_take_the_pointer_and_layers_do_not(string view, bool takes)
     {

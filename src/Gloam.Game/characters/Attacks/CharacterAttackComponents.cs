@@ -18,6 +18,9 @@ public struct CharacterAttackComponent
 
     public bool lookAtTarget;
 
+    /// <summary>Whether the character may attack now: an enemy only while it is on screen (set by its cone's link).</summary>
+    public bool canAttack;
+
     public Transform model;
 
     public UniversalProgressBarController? progressBarController;

@@ -6,7 +6,7 @@ using Gloam.Platform.Ui;
 
 namespace Gloam.Core;
 
-/// <summary>Developer mode's one-line readout at the top of the screen: game state, room and enemies left.</summary>
+/// <summary>Developer mode's one-line readout near the bottom of the screen: game state, room and enemies left.</summary>
 public sealed class DevReadout : Component
 {
     private UiLabel? _label;
@@ -18,7 +18,7 @@ public sealed class DevReadout : Component
     /// <summary>The text shown now.</summary>
     public string Text => _label?.Text ?? string.Empty;
 
-    /// <summary>Puts the readout under the UI root, above the screens.</summary>
+    /// <summary>Puts the readout under the UI root, above the screens, near the bottom edge (the HUD has the top).</summary>
     public static DevReadout Create(UiRoot root)
     {
         var go = GameObject.Create("Dev Readout", root.Transform);
@@ -30,8 +30,8 @@ public sealed class DevReadout : Component
         label.Color = new Color(1f, 1f, 0.6f);
         label.Effect = LabelEffect.Outline;
         label.EffectColor = Color.Black;
-        label.TopAnchor.Set(root.Transform, 1f, -70f);
-        label.BottomAnchor.Set(root.Transform, 1f, -128f);
+        label.TopAnchor.Set(root.Transform, 0f, 150f);
+        label.BottomAnchor.Set(root.Transform, 0f, 92f);
         label.LeftAnchor.Set(root.Transform, 0f, 20f);
         label.RightAnchor.Set(root.Transform, 1f, -20f);
         var readout = go.AddComponent<DevReadout>();

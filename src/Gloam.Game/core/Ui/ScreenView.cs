@@ -12,9 +12,16 @@ public class ScreenView : UIElement
     /// <summary>Seconds a fade takes.</summary>
     public float fadeDuration = 0.25f;
 
+    /// <summary>Ease of both fades; <see cref="Ease.Unset"/> gives the tweening library's default.</summary>
+    public Ease fadeEase = Ease.OutCubic;
+
     private Tween _fade;
 
-    public bool IsShown { get; private set; }
+    /// <summary>True from a show until the next hide begins.</summary>
+    public bool IsShown { get; protected set; }
+
+    /// <summary>True for a view whose fades run while the game is paused (time scale 0): the pause panel.</summary>
+    protected virtual bool FadesInRealTime => false;
 
     /// <summary>
     /// The text table from the game's injection container, the one its controller has injected: a view builds
@@ -31,7 +38,7 @@ public class ScreenView : UIElement
         Active = true;
         IsShown = true;
         Alpha = 0f;
-        _fade = Tween.To(() => Alpha, a => Alpha = a, 1f, fadeDuration).SetEase(Ease.OutCubic).SetTarget(this).OnComplete(() => onShown?.Invoke());
+        _fade = Tween.To(() => Alpha, a => Alpha = a, 1f, fadeDuration).SetEase(fadeEase).SetUpdate(FadesInRealTime).SetTarget(this).OnComplete(() => onShown?.Invoke());
     }
 
     public virtual void Hide(ViewAction? onHidden)
@@ -45,7 +52,7 @@ public class ScreenView : UIElement
             return;
         }
 
-        _fade = Tween.To(() => Alpha, a => Alpha = a, 0f, fadeDuration).SetEase(Ease.OutCubic).SetTarget(this).OnComplete(() =>
+        _fade = Tween.To(() => Alpha, a => Alpha = a, 0f, fadeDuration).SetEase(fadeEase).SetUpdate(FadesInRealTime).SetTarget(this).OnComplete(() =>
         {
             Active = false;
             onHidden?.Invoke();
@@ -59,5 +66,13 @@ public class ScreenView : UIElement
         Active = true;
         IsShown = true;
         Alpha = 1f;
+    }
+
+    /// <summary>Hides at once, with no fade and no completion.</summary>
+    public void HideImmediately()
+    {
+        _fade.Kill();
+        IsShown = false;
+        Active = false;
     }
 }

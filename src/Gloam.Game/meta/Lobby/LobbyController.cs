@@ -43,9 +43,24 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
         }
 
         Menu.GetController<TouchStickController>()?.SetVisible(true);
-        Menu.GetController<InGameController>()?.Show();
+        ShowHud();
         _gameStarted.Run();
         Hide();
+    }
+
+    private static void ShowHud()
+    {
+        if (Menu.GetController<InGameController>() is not { } hud)
+        {
+            return;
+        }
+
+        var box = SaveBoxLoader.Load();
+        hud.ShowRestartButton(true).ShowEnemiesLeft(true);
+        hud.CurrentLevel = box.displayLevelIndex;
+        hud.NextLevel = box.displayLevelIndex + 1;
+        hud.Show();
+        hud.ShowCashBar(true).SetCashValue(box.coins);
     }
 
     // Said on the run's first lobby: the saved progress could not be read in full, and where the copy is.

@@ -77,8 +77,8 @@ public static class LevelContentCheck
 
     /// <summary>
     /// A loaded level scene: one root with a <see cref="LevelActor"/> whose room count matches rooms numbered
-    /// 1 to n, save points inside rooms, one hero spawn point in room 1. A room without an enemy placeholder
-    /// never completes, so each such room is a warning.
+    /// 1 to n, save points inside rooms, one hero spawn point in room 1, enemy cones that can draw their fan
+    /// and do not see other enemies. A room without an enemy never completes, so each such room is a warning.
     /// </summary>
     public static void CheckLevelScene(Scene scene, List<string> errors, List<string> warnings)
     {
@@ -87,8 +87,10 @@ public static class LevelContentCheck
         var rooms = new List<Room>();
         var savePoints = new List<SavePointActor>();
         var spawns = new List<PlayerSpawnPointActor>();
+        var enemies = new List<EnemyActor>();
         foreach (var root in scene.Roots)
         {
+            root.GetComponentsInChildren(enemies, includeInactive: true);
             root.GetComponentsInChildren(actors, includeInactive: true);
             root.GetComponentsInChildren(rooms, includeInactive: true);
             root.GetComponentsInChildren(savePoints, includeInactive: true);
@@ -108,7 +110,7 @@ public static class LevelContentCheck
                 errors.Add($"Level '{name}': room '{rooms[i].GameObject.Name}' has index {rooms[i].roomIndex.ToString(CultureInfo.InvariantCulture)}; rooms are numbered 1 to {rooms.Count.ToString(CultureInfo.InvariantCulture)} without gaps or repeats.");
             }
 
-            if (rooms[i].GameObject.GetComponentInChildren<EnemySpawnMarker>(includeInactive: true) is null)
+            if (rooms[i].GameObject.GetComponentInChildren<EnemyActor>(includeInactive: true) is null)
             {
                 warnings.Add($"Level '{name}': room {rooms[i].roomIndex.ToString(CultureInfo.InvariantCulture)} ('{rooms[i].GameObject.Name}') has no enemy; it never completes.");
             }
@@ -127,6 +129,11 @@ public static class LevelContentCheck
             }
         }
 
+        foreach (var enemy in enemies)
+        {
+            CheckEnemyCone(name, enemy, errors);
+        }
+
         if (spawns.Count != 1)
         {
             errors.Add($"Level '{name}': {spawns.Count.ToString(CultureInfo.InvariantCulture)} hero spawn points; a level has exactly one.");
@@ -134,6 +141,40 @@ public static class LevelContentCheck
         else if (Room.FindRoomIndex(spawns[0].Transform) != 1)
         {
             errors.Add($"Level '{name}': the hero spawn point is not in room 1.");
+        }
+    }
+
+    /// <summary>
+    /// An enemy's cone, in each shape its data gives it: an opening so small that the fan would have no step,
+    /// or a target mask holding the enemy layer (enemies would hunt each other), is an error.
+    /// </summary>
+    public static void CheckEnemyCone(string levelName, EnemyActor enemy, List<string> errors)
+    {
+        var where = $"Level '{levelName}', room {Room.FindRoomIndex(enemy.Transform).ToString(CultureInfo.InvariantCulture)}, enemy '{enemy.GameObject.Name}'";
+        if (enemy.eyeDetector is not { } cone)
+        {
+            errors.Add($"{where}: it has no vision cone.");
+            return;
+        }
+
+        if (Platform.Physics.LayerMask.Contains(cone.targetMask, Layers.Enemy))
+        {
+            errors.Add($"{where}: its cone looks for the enemy layer, so enemies would target each other.");
+        }
+
+        CheckOpening(where, "its cone", cone.viewAngle, cone.meshResolution, errors);
+        if (enemy.enemyData is { } data)
+        {
+            CheckOpening(where, "its patrol shape", data.patrolEyeDetectorSettings.viewAngle, cone.meshResolution, errors);
+            CheckOpening(where, "its attack shape", data.attackEyeDetectorSettings.viewAngle, cone.meshResolution, errors);
+        }
+    }
+
+    private static void CheckOpening(string where, string what, float viewAngle, float meshResolution, List<string> errors)
+    {
+        if (!(MathF.Round(viewAngle * meshResolution, MidpointRounding.ToEven) >= 1f))
+        {
+            errors.Add($"{where}: {what} opens {viewAngle.ToString(CultureInfo.InvariantCulture)} degrees at {meshResolution.ToString(CultureInfo.InvariantCulture)} rays a degree, which gives the fan no step.");
         }
     }
 }

@@ -17,6 +17,9 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
     /// <summary>Hears the room strip's changes for the level-progress screen; none in a bare world.</summary>
     private readonly LevelManager? _levelManager = null;
 
+    /// <summary>Names the location of the strip's title; none in a bare world.</summary>
+    private readonly GameConfiguration? _configuration = null;
+
     private EcsFilter _gameInit = null!;
     private EcsFilter _recountRequests = null!;
     private EcsFilter _enemiesKilled = null!;
@@ -86,7 +89,7 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
 
     private void StartLevel()
     {
-        if (Engine.Instance?.levelManager is { } levels)
+        if (_levelManager is { } levels)
         {
             LevelContentCheck.ReportLoadedLevel(levels, _checkedContent);
         }
@@ -113,7 +116,7 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
         }
 
         string? title = null;
-        if (_levels.Count > 0 && Engine.Instance?.GetSettings<GameConfiguration>() is { } configuration)
+        if (_levels.Count > 0 && _configuration is { } configuration)
         {
             title = configuration.GetLocationTitle(_world.Get<LevelComponent>(_levels[0]).location);
         }

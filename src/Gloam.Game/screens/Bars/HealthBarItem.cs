@@ -31,6 +31,9 @@ public enum Flags
 /// </summary>
 public sealed class HealthBarItem : UIElement
 {
+    /// <summary>Height of the name over the bar's centre, UI units.</summary>
+    public const float NameHeight = 38f;
+
     /// <summary>Width of a fill at value 0, UI units.</summary>
     public int offset = 16;
 
@@ -49,21 +52,28 @@ public sealed class HealthBarItem : UIElement
     /// <summary>Progress of the trailing fill over normalised time; empty keeps it at the old value until the end.</summary>
     public AnimationCurve fillCurve = new();
 
+    /// <summary>A Player bar blinks below this fraction of <see cref="MaxValue"/>.</summary>
     public float activateBlinkPercent = 0.2f;
 
     /// <summary>Seconds between blink colour steps.</summary>
     public float blinkInterval = 0.25f;
 
-    public Color defaultColor = new(0.1f, 0.1f, 0.12f, 1f);
+    /// <summary>Colour of <see cref="background"/> when not blinking.</summary>
+    public Color defaultColor = Color.Black;
 
-    public Color[] blinkColors = [new Color(0.1f, 0.1f, 0.12f, 1f), new Color(0.9245f, 0.2515f, 0.2055f, 1f)];
+    /// <summary>Colours the background steps through while blinking; a blinking bar needs at least one.</summary>
+    public Color[] blinkColors = [];
 
     public UiSprite? flagSprite;
 
-    /// <summary>x of the name when a flag is shown.</summary>
-    public int nameOffset = 30;
+    /// <summary>The name over the bar.</summary>
+    public UiLabel? playerName;
 
-    public VisualItem[] visuals = [new(HealthBarKind.Player, "white"), new(HealthBarKind.Enemy, "white")];
+    /// <summary>x of the name when a flag is shown.</summary>
+    public int nameOffset;
+
+    /// <summary>The fill sprite of each kind.</summary>
+    public VisualItem[] visuals = [];
 
     private HealthBarKind _kind;
     private float _value = 1f;
@@ -86,7 +96,7 @@ public sealed class HealthBarItem : UIElement
     /// <summary>Value drawn by the trailing fill.</summary>
     public float VisualValue => _visualValue;
 
-    public string PlayerName { get; private set; } = string.Empty;
+    public string PlayerName => playerName?.Text ?? string.Empty;
 
     public Flags Flag { get; private set; }
 
@@ -134,7 +144,6 @@ public sealed class HealthBarItem : UIElement
                 if (fill is not null)
                 {
                     fill.SpriteName = visual.spriteName;
-                    fill.Color = aKind == HealthBarKind.Player ? new Color(0.35f, 0.85f, 0.4f) : new Color(0.9245f, 0.2515f, 0.2055f);
                 }
 
                 return;
@@ -153,11 +162,23 @@ public sealed class HealthBarItem : UIElement
         UpdateVisual();
     }
 
-    public void SetName(string text) => PlayerName = text ?? string.Empty;
+    public void SetName(string text)
+    {
+        if (playerName is not null)
+        {
+            playerName.Text = text ?? string.Empty;
+        }
+    }
 
+    /// <summary>None hides the flag and centres the name; any other shows "flag_small_" and the flag's name in lower case, the name moved aside.</summary>
     public void SetFlag(Flags flag)
     {
         Flag = flag;
+        if (playerName is not null)
+        {
+            playerName.Transform.LocalPosition = new Vector3(flag == Flags.None ? 0f : nameOffset, NameHeight, 0f);
+        }
+
         if (flagSprite is null)
         {
             return;

@@ -12,6 +12,12 @@ namespace Gloam.Screens;
 /// </summary>
 public sealed class HealthBarView : ScreenView
 {
+    /// <summary>The resource of one bar.</summary>
+    public string healthBarItemPrefab = HealthBarViewBuilder.ItemPath;
+
+    /// <summary>Parent of all bars.</summary>
+    public Transform? container;
+
     /// <summary>A bar whose value is 1 or more is fully transparent.</summary>
     public bool hideThenFull = true;
 
@@ -22,7 +28,7 @@ public sealed class HealthBarView : ScreenView
     /// <summary>The bar with that index, or none.</summary>
     public HealthBarItem? GetBar(int index) => index >= 0 && index < _healthBars.Count ? _healthBars[index] : null;
 
-    /// <summary>Fades the bar layer in.</summary>
+    /// <summary>Fades the bar layer in from alpha 0.</summary>
     public void Show() => Show(null);
 
     /// <summary>Fades the bar layer out and deactivates it; harmless when already hidden.</summary>
@@ -43,7 +49,11 @@ public sealed class HealthBarView : ScreenView
             }
         }
 
-        var made = MakeBar();
+        if (MakeBar() is not { } made)
+        {
+            return -1;
+        }
+
         made.SetKind(aKind);
         made.SetName(string.Empty);
         made.SetFlag(Flags.None);
@@ -62,10 +72,9 @@ public sealed class HealthBarView : ScreenView
     /// <summary>Frees every bar so that each can be requested again.</summary>
     public void ReleaseAllBars()
     {
-        foreach (var bar in _healthBars)
+        for (var i = 0; i < _healthBars.Count; i++)
         {
-            bar.Active = false;
-            bar.SetScale(1f);
+            ReleaseBar(i);
         }
     }
 
@@ -113,34 +122,15 @@ public sealed class HealthBarView : ScreenView
 
     public void SetScale(int aIndex, float value) => GetBar(aIndex)?.SetScale(value);
 
-    /// <summary>Makes one more bar under the layer and appends it to the pool.</summary>
-    public HealthBarItem MakeBar()
+    /// <summary>Makes one more bar under <see cref="container"/> and appends it to the pool; none when its resource fails.</summary>
+    public HealthBarItem? MakeBar()
     {
-        var go = GameObject.Create("HealthBarItem", Transform);
-        var back = go.AddComponent<UiSprite>();
-        back.SpriteName = "white";
-        back.Size = new Vector2(188f, 22f);
-        back.Depth = 1;
-        var fill = AddFill(go, "Fill", 3);
-        var previous = AddFill(go, "PreviousFill", 2);
-        previous.Color = new Color(1f, 1f, 1f, 0.8f);
-        var item = go.AddComponent<HealthBarItem>();
-        item.background = back;
-        item.fill = fill;
-        item.previousFill = previous;
-        item.UpdateVisual();
-        _healthBars.Add(item);
-        return item;
-    }
+        var bar = ObjectFactory.Create<HealthBarItem>(healthBarItemPrefab, container ?? Transform);
+        if (bar is not null)
+        {
+            _healthBars.Add(bar);
+        }
 
-    private static UiSprite AddFill(GameObject bar, string name, int depth)
-    {
-        var go = GameObject.Create(name, bar.Transform, new Vector3(-92f, 0f, 0f));
-        var sprite = go.AddComponent<UiSprite>();
-        sprite.SpriteName = "white";
-        sprite.Pivot = new Vector2(0f, 0.5f);
-        sprite.Size = new Vector2(184f, 16f);
-        sprite.Depth = depth;
-        return sprite;
+        return bar;
     }
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Gloam.Core;
+using Gloam.Platform.Hosting;
+using Gloam.Platform.Input;
+using Gloam.Platform.Logging;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
 using Gloam.Platform.Tweening;
@@ -17,11 +20,12 @@ public sealed class UniversalProgressBarItem : UIElement
     public const int Offset = 16;
 
     /// <summary>Width of the segmented part, UI units.</summary>
-    public int width = 150;
+    public int width = 180;
 
-    /// <summary>The part that pulses.</summary>
+    /// <summary>The part that pulses (a child, so the bar's own scale stays the caller's).</summary>
     public Widget? rootWidget;
 
+    /// <summary>The fill; its colour is the bar's colour.</summary>
     public UiSprite? fill;
 
     /// <summary>The template of one segment line.</summary>
@@ -30,9 +34,19 @@ public sealed class UniversalProgressBarItem : UIElement
     /// <summary>Parent of the segment lines.</summary>
     public Transform? maskPanel;
 
+    /// <summary>The glow that plays while the bar is full: an additive sprite that breathes.</summary>
+    public UiSprite? glowFX;
+
     private GameObject[] _delimiters = [];
     private int _value;
+    private const float GlowPeriod = 0.9f;
+    private const float GlowLow = 0.25f;
+    private const float GlowHigh = 0.8f;
+
     private Tween _tweenScale;
+    private Action? _settle;
+    private bool _isGlowing;
+    private float _glowTime;
     private Vector3 originScale = Vector3.One;
 
     public int Count { get; private set; } = 1;
@@ -42,7 +56,7 @@ public sealed class UniversalProgressBarItem : UIElement
     public bool IsFull => _value >= Count;
 
     /// <summary>Whether the full-bar glow plays.</summary>
-    public bool IsGlowing { get; private set; }
+    public bool IsGlowing => _isGlowing;
 
     public Color FillColor => fill?.Color ?? Color.White;
 
@@ -58,15 +72,22 @@ public sealed class UniversalProgressBarItem : UIElement
     /// <summary>Captures the pulsing part's rest scale once the bar's parts are wired (when the bar is made).</summary>
     public void CaptureOriginScale() => originScale = rootWidget?.Transform.LocalScale ?? Vector3.One;
 
+    /// <summary>The number of segments and their lines; below 1 is taken as 1 (no bar has zero segments).</summary>
     public void SetCount(int count)
     {
+        if (count < 1)
+        {
+            EngineLog.LogWarning($"A segmented bar cannot have {count} segments; it gets 1.");
+            count = 1;
+        }
+
         Count = count;
         foreach (var line in _delimiters)
         {
             GameObject.Destroy(line);
         }
 
-        if (count <= 1 || delimiter is null)
+        if (count == 1 || delimiter is null)
         {
             _delimiters = [];
             return;
@@ -74,9 +95,10 @@ public sealed class UniversalProgressBarItem : UIElement
 
         var lines = new GameObject[count - 1];
         var spacing = width / count;
+        var parent = maskPanel ?? Transform;
         for (var i = 0; i < lines.Length; i++)
         {
-            var line = GameObject.Create("Delimiter", maskPanel ?? Transform, new Vector3((spacing * (i + 1)) - (width / 2), 0f, 0f));
+            var line = GameObject.Create("Delimiter", parent, new Vector3((spacing * (i + 1)) - (width / 2), 0f, 0f));
             var sprite = line.AddComponent<UiSprite>();
             sprite.SpriteName = delimiter.SpriteName;
             sprite.Size = delimiter.Size;
@@ -89,20 +111,19 @@ public sealed class UniversalProgressBarItem : UIElement
         _delimiters = lines;
     }
 
-    /// <summary>Sets the filled segments (capped at <see cref="Count"/>); true when it changed and the bar is full.</summary>
+    /// <summary>
+    /// Sets the filled segments, capped at <see cref="Count"/>; true when it changed and the bar is full. The cap
+    /// comes before the comparison, so a counter past the count (a weapon with fewer attacks) changes nothing.
+    /// </summary>
     public bool SetValue(int value)
     {
-        if (value < 0)
-        {
-            value = 0;
-        }
-
+        value = Math.Clamp(value, 0, Count);
         if (value == _value)
         {
             return false;
         }
 
-        _value = Math.Min(value, Count);
+        _value = value;
         UpdateVisual();
         return _value >= Count;
     }
@@ -120,11 +141,17 @@ public sealed class UniversalProgressBarItem : UIElement
         return _value >= Count;
     }
 
+    /// <summary>The fill's colour and the glow's.</summary>
     public void SetColor(Color color)
     {
         if (fill is not null)
         {
             fill.Color = color;
+        }
+
+        if (glowFX is not null)
+        {
+            glowFX.Color = color with { A = glowFX.Color.A };
         }
     }
 
@@ -141,6 +168,7 @@ public sealed class UniversalProgressBarItem : UIElement
         SetScale(1f);
     }
 
+    /// <summary>The bar's own uniform scale (the pulse scales <see cref="rootWidget"/>).</summary>
     public void SetScale(float value) => Transform.LocalScale = new Vector3(value, value, value);
 
     public void UpdateVisual()
@@ -153,25 +181,59 @@ public sealed class UniversalProgressBarItem : UIElement
         if (_value >= Count)
         {
             _tweenScale.Kill();
-            _tweenScale = ScaleRoot(originScale * 1.2f, 0.2f).OnComplete(() =>
-            {
-                _tweenScale.Kill();
-                _tweenScale = ScaleRoot(originScale, 0.125f);
-            });
-            IsGlowing = true;
+            _tweenScale = ScaleRoot(originScale * 1.2f, 0.2f).OnComplete(_settle ??= Settle);
+            PlayGlow();
         }
 
         if (_value == 0)
         {
             _tweenScale.Kill();
             _tweenScale = ScaleRoot(originScale, 0.125f);
-            IsGlowing = false;
+            StopGlow();
         }
     }
 
-    private Tween ScaleRoot(Vector3 to, float duration)
+    protected override void Update()
     {
-        var target = rootWidget?.Transform ?? Transform;
-        return Tween.To(() => target.LocalScale, s => target.LocalScale = s, to, duration).SetTarget(this);
+        // A developer's key to clear the screen of charge bars: the bar hides but stays its character's, so no
+        // second character is handed a bar that the first still moves.
+        if (Runtime.Current.DevMode && PlayerInput.GetKeyDown(Key.H))
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
+        if (_isGlowing && glowFX is { } glow)
+        {
+            // The glow breathes between faint and strong, a full breath every GlowPeriod seconds.
+            _glowTime += Time.DeltaTime;
+            var breath = 0.5f - (0.5f * MathF.Cos(_glowTime * MathF.Tau / GlowPeriod));
+            glow.Alpha = GlowLow + ((GlowHigh - GlowLow) * breath);
+        }
+    }
+
+    private Tween ScaleRoot(Vector3 to, float duration) => Tween.LocalScale(rootWidget?.Transform ?? Transform, to, duration).SetTarget(this);
+
+    private void Settle()
+    {
+        _tweenScale.Kill();
+        _tweenScale = ScaleRoot(originScale, 0.125f);
+    }
+
+    private void PlayGlow()
+    {
+        _isGlowing = true;
+        _glowTime = 0f;
+        if (glowFX is { } glow)
+        {
+            glow.Alpha = GlowLow;
+            glow.GameObject.SetActive(true);
+        }
+    }
+
+    private void StopGlow()
+    {
+        _isGlowing = false;
+        glowFX?.GameObject.SetActive(false);
     }
 }

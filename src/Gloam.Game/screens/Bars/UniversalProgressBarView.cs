@@ -2,19 +2,25 @@ using System.Numerics;
 using Gloam.Core;
 using Gloam.Platform.Mathematics;
 using Gloam.Platform.Scenes;
-using Gloam.Platform.Ui;
 
 namespace Gloam.Screens;
 
 /// <summary>The layer of segmented bars; pooled like the health bars, a bar's list index is its handle.</summary>
 public sealed class UniversalProgressBarView : ScreenView
 {
+    /// <summary>The resource of one bar.</summary>
+    public string universalProgressBarItemPrefab = UniversalProgressBarViewBuilder.ItemPath;
+
+    /// <summary>Parent of all bars.</summary>
+    public Transform? container;
+
     private readonly List<UniversalProgressBarItem> _items = [];
 
     public int Count => _items.Count;
 
     public UniversalProgressBarItem? GetBar(int id) => id >= 0 && id < _items.Count ? _items[id] : null;
 
+    /// <summary>Fades the layer in from alpha 0.</summary>
     public void Show() => Show(null);
 
     /// <summary>Fades the layer out from full opacity (a fade-in in progress jumps to 1 first).</summary>
@@ -24,6 +30,7 @@ public sealed class UniversalProgressBarView : ScreenView
         Hide(null);
     }
 
+    /// <summary>The first free bar, or a new one; a reused bar keeps its count, colour, value and scale.</summary>
     public int RequestBar()
     {
         for (var i = 0; i < _items.Count; i++)
@@ -35,8 +42,7 @@ public sealed class UniversalProgressBarView : ScreenView
             }
         }
 
-        MakeBar();
-        return _items.Count - 1;
+        return MakeBar() is null ? -1 : _items.Count - 1;
     }
 
     public void ReleaseBar(int id)
@@ -49,9 +55,9 @@ public sealed class UniversalProgressBarView : ScreenView
 
     public void ReleaseAllBars()
     {
-        foreach (var bar in _items)
+        for (var i = 0; i < _items.Count; i++)
         {
-            bar.Active = false;
+            _items[i].Active = false;
         }
     }
 
@@ -82,35 +88,16 @@ public sealed class UniversalProgressBarView : ScreenView
 
     public void SetScale(int id, float value) => GetBar(id)?.SetScale(value);
 
-    public UniversalProgressBarItem MakeBar()
+    /// <summary>Makes one more bar under <see cref="container"/> and appends it to the pool; none when its resource fails.</summary>
+    public UniversalProgressBarItem? MakeBar()
     {
-        var go = GameObject.Create("UniversalProgressBarItem", Transform);
-        var root = go.AddComponent<Widget>();
-        root.Size = new Vector2(166f, 20f);
-        var back = Sprite(go.Transform, "Background", Vector3.Zero, new Vector2(170f, 24f), new Color(0.1f, 0.1f, 0.12f, 0.8f), 1, 0.5f);
-        _ = back;
-        var fill = Sprite(go.Transform, "Fill", new Vector3(-83f, 0f, 0f), new Vector2(16f, 18f), UniversalProgressBarController.BaseColor, 2, 0f);
-        var line = Sprite(go.Transform, "Delimiter", Vector3.Zero, new Vector2(3f, 20f), new Color(0.05f, 0.05f, 0.07f, 1f), 3, 0.5f);
-        line.GameObject.SetActive(false);
-        var item = go.AddComponent<UniversalProgressBarItem>();
-        item.rootWidget = root;
-        item.fill = fill;
-        item.delimiter = line;
-        item.maskPanel = go.Transform;
-        item.CaptureOriginScale();
-        _items.Add(item);
-        return item;
-    }
+        var bar = ObjectFactory.Create<UniversalProgressBarItem>(universalProgressBarItemPrefab, container ?? Transform);
+        if (bar is not null)
+        {
+            bar.CaptureOriginScale();
+            _items.Add(bar);
+        }
 
-    private static UiSprite Sprite(Transform parent, string name, Vector3 position, Vector2 size, Color color, int depth, float pivotX)
-    {
-        var go = GameObject.Create(name, parent, position);
-        var sprite = go.AddComponent<UiSprite>();
-        sprite.SpriteName = "white";
-        sprite.Pivot = new Vector2(pivotX, 0.5f);
-        sprite.Size = size;
-        sprite.Color = color;
-        sprite.Depth = depth;
-        return sprite;
+        return bar;
     }
 }

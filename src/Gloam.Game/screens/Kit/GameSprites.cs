@@ -27,6 +27,15 @@ public static class GameSprites
     /// <summary>The sliced sprite of every button.</summary>
     public const string Button = "rounded";
 
+    /// <summary>The health bar's fill of the hero, switched by name with the bar's kind.</summary>
+    public const string BarFillPlayer = "bar_fill_player";
+
+    /// <summary>The health bar's fill of enemies and bosses.</summary>
+    public const string BarFillEnemy = "bar_fill_enemy";
+
+    /// <summary>The pale fill that trails a health bar's value after a hit.</summary>
+    public const string BarTrail = "bar_fill_trail";
+
     private static readonly Color Blue = new(0.25f, 0.55f, 0.95f);
     private static readonly Color Red = new(0.9f, 0.28f, 0.25f);
 
@@ -71,6 +80,9 @@ public static class GameSprites
         // The rating popup and the reward icons switch these by name, so their colour is in the sprite.
         Tinted(sprites, "btn_star_active", "star", ColorData.WARNING);
         Tinted(sprites, "btn_star_inactive", "star", new Color(0.45f, 0.47f, 0.52f));
+        Tinted(sprites, BarFillPlayer, "rounded_small", new Color(0.3f, 0.85f, 0.38f));
+        Tinted(sprites, BarFillEnemy, "rounded_small", new Color(0.92f, 0.24f, 0.2f));
+        Tinted(sprites, BarTrail, "rounded_small", new Color(1f, 0.95f, 0.82f));
         Tinted(sprites, "equipment_frame_blue", "rounded", Blue);
         Tinted(sprites, "equipment_frame_red", "rounded", Red);
         Tinted(sprites, "stage_character_bg_blue", "rounded_large", Blue);

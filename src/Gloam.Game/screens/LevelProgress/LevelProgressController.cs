@@ -1,5 +1,4 @@
 using Gloam.Core;
-using Gloam.Platform.Framework;
 
 namespace Gloam.Screens;
 
@@ -10,13 +9,14 @@ public enum LevelType
     Target = 1,
 }
 
-/// <summary>The strip of rooms of the level, shown for a few seconds at the level start and when a room is cleared.</summary>
+/// <summary>
+/// The strip of rooms of the level, shown for a few seconds when a level of several rooms starts, when a room
+/// is cleared and when the hero enters the next room. The level system raises those through the level manager.
+/// </summary>
 public sealed class LevelProgressController : ScreenController<LevelProgressController, LevelProgressView>
 {
-    /// <summary>Seconds the strip stays before it hides itself.</summary>
+    /// <summary>Seconds the strip holds between its fades.</summary>
     public const float SHOW_DURATION = 4f;
-
-    private int _showCount;
 
     public override void AddedToEngine()
     {
@@ -37,10 +37,39 @@ public sealed class LevelProgressController : ScreenController<LevelProgressCont
         base.RemovedFromEngine();
     }
 
+    /// <summary>Shows the strip for four seconds.</summary>
+    public override void Show() => Show(SHOW_DURATION);
+
+    public LevelProgressController Show(float duration)
+    {
+        view?.Show(duration);
+        return this;
+    }
+
+    public override void Hide() => view?.Hide();
+
+    public LevelProgressController Clear()
+    {
+        view?.Clear();
+        return this;
+    }
+
+    public LevelProgressController Add(LevelType type)
+    {
+        view?.Add(type);
+        return this;
+    }
+
     /// <summary>Marks every icon before <paramref name="index"/> complete and the one at it active.</summary>
     public LevelProgressController SetActiveItem(int index)
     {
         view?.SetActiveItem(index);
+        return this;
+    }
+
+    public LevelProgressController SetCompleteItem(int index)
+    {
+        view?.SetCompleteItem(index);
         return this;
     }
 
@@ -50,49 +79,44 @@ public sealed class LevelProgressController : ScreenController<LevelProgressCont
         return this;
     }
 
-    /// <summary>Rebuilds the strip at a level's start, marks a cleared room, and shows the strip either way.</summary>
+    public LevelProgressController SetRightImage(string spriteName)
+    {
+        view?.SetRightImage(spriteName);
+        return this;
+    }
+
+    /// <summary>Rebuilds the strip at a level's start, marks a cleared or entered room, and shows the strip each time.</summary>
     public void OnRoomStripChanged(RoomStripChange change)
     {
-        if (view is not { } strip)
+        switch (change.Kind)
         {
-            return;
-        }
+            case RoomStripChangeKind.LevelStarted:
+                SetText(string.Empty).Clear();
+                for (var i = 0; i < change.RoomsCount; i++)
+                {
+                    Add(LevelType.Simple);
+                }
 
-        if (change.Kind == RoomStripChangeKind.LevelStarted)
-        {
-            SetText(string.Empty);
-            strip.Clear();
-            for (var i = 0; i < change.RoomsCount; i++)
-            {
-                strip.Add(LevelType.Simple);
-            }
+                SetActiveItem(change.Room - 1);
+                if (change.Title is not null)
+                {
+                    SetText(change.Title);
+                }
 
-            SetActiveItem(change.Room - 1);
-            if (change.Title is not null)
-            {
-                SetText(change.Title);
-            }
-        }
-        else
-        {
-            strip.SetCompleteItem(change.Room - 1);
+                if (change.BossLevel)
+                {
+                    SetRightImage("btn_icon_boss");
+                }
+
+                break;
+            case RoomStripChangeKind.RoomCleared:
+                SetCompleteItem(change.Room - 1);
+                break;
+            case RoomStripChangeKind.RoomEntered:
+                SetActiveItem(change.Room - 1);
+                break;
         }
 
         Show();
-    }
-
-    /// <summary>Shows the strip for four seconds, then hides it again.</summary>
-    public override void Show()
-    {
-        var show = ++_showCount;
-        base.Show();
-        FrameworkEngine.Instance.Delay(SHOW_DURATION, () =>
-        {
-            // A later show restarts the wait.
-            if (show == _showCount)
-            {
-                Hide();
-            }
-        });
     }
 }

@@ -1,36 +1,36 @@
-using Gloam.Services;
-using Gloam.Platform.Mathematics;
 using Gloam.Core;
+using Gloam.Platform.Mathematics;
 
 namespace Gloam.Screens;
 
-/// <summary>The full-screen alarm and hero-birth overlay.</summary>
+/// <summary>
+/// The full-screen alarm and hero-birth overlay: callers chain <see cref="SetBackground"/>, <see cref="SetText"/>
+/// and <see cref="Show"/>. A show arms no callback, so one stored with <c>OnShowComplete</c> is kept and never
+/// run; a completed hide raises <c>EventHideComplete</c> and runs the one-shot hide callback.
+/// </summary>
 public sealed class OverlayController : ScreenController<OverlayController, OverlayView>
 {
-    public string BackgroundSprite { get; private set; } = string.Empty;
+    public string BackgroundSprite => view?.backgroundSprite?.SpriteName ?? string.Empty;
 
-    public Color BackgroundColor { get; private set; } = Color.White;
+    public Color BackgroundColor => view?.backgroundSprite?.Color ?? Color.White;
 
-    public string Text { get; private set; } = string.Empty;
+    public string Text => view?.label?.Text ?? string.Empty;
 
     /// <summary>Sets the background sprite and tint; an all-zero colour means white.</summary>
     public OverlayController SetBackground(string spriteName, Color color)
     {
-        BackgroundSprite = spriteName;
-        BackgroundColor = color == default ? Color.White : color;
+        view?.SetBackground(spriteName, color);
         return this;
     }
 
     public OverlayController SetText(string text)
     {
-        Text = text;
+        view?.SetText(text);
         return this;
     }
 
-    /// <summary>Marks the level as spotted for the statistics, then fades the overlay in.</summary>
-    public override void Show()
-    {
-        EventContrl.spottedId_game = "1";
-        base.Show();
-    }
+    /// <summary>Fades the overlay in at once (and marks the level as spotted for the statistics).</summary>
+    public override void Show() => view?.Show(0f);
+
+    public override void Hide() => view?.OnHideComplete(OnViewHidden).Hide();
 }

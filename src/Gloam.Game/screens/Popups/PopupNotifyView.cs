@@ -99,8 +99,11 @@ public sealed class PopupNotifyView : ScreenView
 
     public PopupNotifyView SetDescription(string aValue)
     {
-        EnsureBuilt();
-        description!.Text = aValue ?? string.Empty;
+        if (description is not null)
+        {
+            description.Text = aValue ?? string.Empty;
+        }
+
         return this;
     }
 
@@ -137,9 +140,8 @@ public sealed class PopupNotifyView : ScreenView
 
     public PopupNotifyView SetAnchor(Anchors anchor)
     {
-        EnsureBuilt();
-        var w = container!.Width;
-        var h = container.Height;
+        var w = container?.Width ?? 0f;
+        var h = container?.Height ?? 0f;
         _anchorPos = anchor switch
         {
             Anchors.Top or Anchors.TopCenter => new Vector2(0f, h * 0.25f),
@@ -163,8 +165,7 @@ public sealed class PopupNotifyView : ScreenView
 
     public PopupNotifyView SetRelativeAnchor(float percentW, float percentH)
     {
-        EnsureBuilt();
-        _anchorPos = new Vector2(container!.Width * percentW, container.Height * percentH);
+        _anchorPos = new Vector2((container?.Width ?? 0f) * percentW, (container?.Height ?? 0f) * percentH);
         return this;
     }
 
@@ -228,11 +229,14 @@ public sealed class PopupNotifyView : ScreenView
     /// <summary>Plays the notice with the settings stored now; a play in progress is cut off.</summary>
     public PopupNotifyView Show()
     {
-        EnsureBuilt();
+        if (container is not { } box || description is not { } label || background is not { } plate)
+        {
+            return this;
+        }
+
         Active = true;
         Alpha = 1f;
         _isAnimationReady = false;
-        var label = description!;
         label.Color = _color;
         if (_gradientTopColor != default)
         {
@@ -245,17 +249,24 @@ public sealed class PopupNotifyView : ScreenView
         label.Effect = _effectStyle;
         label.FontSize = _fontSize;
         label.Size = new Vector2(label.Width, _fontSize * 1.4f);
-        background!.GameObject.SetActive(_showBackground);
-        background.Color = _bgColor;
+        plate.GameObject.SetActive(_showBackground);
+        plate.Color = _bgColor;
+        if (_showBackground)
+        {
+            // The plate hugs the line it carries.
+            label.EnsureLayout();
+            plate.Size = new Vector2(MathF.Min(label.Width + 60f, label.PrintedSize.X + 90f), _fontSize * 1.7f);
+        }
 
-        var box = container!;
         var start = new Vector3(_anchorPos, 0f);
         box.Transform.LocalPosition = start;
         _tweenAlpha.Kill();
         box.Alpha = 0f;
         _tweenAlpha = Tween.To(() => box.Alpha, a => box.Alpha = a, 1f, 0.25f).SetEase(Ease.OutSine).SetTarget(this);
 
+        // A shake cut off by this play would leave the text off its place in the container.
         _tweenShake.Kill();
+        label.Transform.LocalPosition = Vector3.Zero;
         if (_useShake)
         {
             _tweenShake = Tween.ShakePosition(label.Transform, _duration, new Vector3(_shakeAmount), 15, 90f, true).SetTarget(this).OnComplete(() =>
@@ -266,11 +277,12 @@ public sealed class PopupNotifyView : ScreenView
         }
 
         _tweenPosition.Kill();
+        var x = _anchorPos.X;
         var travelled = _anchorPos.Y + (_offset * _direction);
         var beyond = travelled + (25f * _direction);
-        _tweenPosition = Tween.LocalMove(box.Transform, new Vector3(_anchorPos.X, travelled, 0f), _duration).SetTarget(this).OnComplete(() =>
+        _tweenPosition = Tween.LocalMove(box.Transform, new Vector3(x, travelled, 0f), _duration).SetTarget(this).OnComplete(() =>
         {
-            _tweenPosition = Tween.LocalMove(box.Transform, new Vector3(_anchorPos.X, beyond, 0f), 0.25f).SetEase(Ease.InSine).SetTarget(this);
+            _tweenPosition = Tween.LocalMove(box.Transform, new Vector3(x, beyond, 0f), 0.25f).SetEase(Ease.InSine).SetTarget(this);
             _tweenAlpha.Kill();
             _tweenAlpha = Tween.To(() => box.Alpha, a => box.Alpha = a, 0f, 0.25f).SetTarget(this).OnComplete(EndPlay);
         });
@@ -291,29 +303,5 @@ public sealed class PopupNotifyView : ScreenView
             _isAnimationReady = true;
             EventComplete?.Invoke();
         }
-    }
-
-    private void EnsureBuilt()
-    {
-        if (container is not null)
-        {
-            return;
-        }
-
-        var box = GameObject.Create("Container", Transform);
-        container = box.AddComponent<Widget>();
-        container.Size = new Vector2(UiRoot.ReferenceWidth, UiRoot.ReferenceHeight);
-        container.Depth = 40;
-        var plate = GameObject.Create("Background", box.Transform);
-        background = plate.AddComponent<UiSprite>();
-        background.SpriteName = "white";
-        background.Size = new Vector2(900f, 160f);
-        background.Depth = 41;
-        plate.SetActive(false);
-        var text = GameObject.Create("Description", box.Transform);
-        description = text.AddComponent<UiLabel>();
-        description.Size = new Vector2(980f, DefaultFontSize * 1.4f);
-        description.FontSize = DefaultFontSize;
-        description.Depth = 42;
     }
 }

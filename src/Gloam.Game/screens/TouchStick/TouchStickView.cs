@@ -386,8 +386,14 @@ public sealed class TouchStickView : ScreenView, IUiPressHandler, IUiDragHandler
         var y = (Held(Key.Up) || Held(Key.W) ? 1f : 0f) - (Held(Key.Down) || Held(Key.S) ? 1f : 0f);
         if (x != 0f || y != 0f)
         {
+            // The knob leans the way the keys steer, and settles back like after a release.
             _axis = Vector2.Normalize(new Vector2(x, y));
             _keysSteer = true;
+            _dist = radius;
+            if (_stickTransform is not null)
+            {
+                _stickTransform.LocalPosition = new Vector3(_axis * radius, 0f);
+            }
         }
         else if (_keysSteer)
         {

@@ -99,7 +99,7 @@ public sealed class AdvancedTransitionView : ScreenView
     }
 
     /// <summary>Open at once, the mask transparent, without deactivating the view.</summary>
-    public void HideImmediately()
+    public new void HideImmediately()
     {
         SetMask(maxScale, 0f);
         SetTopBackground(false);

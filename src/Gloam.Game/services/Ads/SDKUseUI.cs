@@ -300,8 +300,9 @@ public sealed class SDKUseUI : Component
         debugBtn = Add<CanvasButton>(root, "debugBtn", Vector2.Zero, new Vector2(120f, 64f), 20);
         debugBtn.LeftAnchor.Set(root.Transform, 0f, 20f);
         debugBtn.RightAnchor.Set(root.Transform, 0f, 140f);
-        debugBtn.TopAnchor.Set(root.Transform, 1f, -140f);
-        debugBtn.BottomAnchor.Set(root.Transform, 1f, -204f);
+        // Under the HUD's top bar, whose pause button has the corner.
+        debugBtn.TopAnchor.Set(root.Transform, 1f, -250f);
+        debugBtn.BottomAnchor.Set(root.Transform, 1f, -314f);
         debugBtn.Label.Text = "调试";
         debugBtn.Label.FontSize = 28;
         debugBtn.Alpha = 0.8f;

@@ -82,6 +82,9 @@ internal sealed unsafe class UiRenderer : IFrameStep
             {
                 switch (entry.Widget)
                 {
+                    case UiSprite { Additive: true } glow:
+                        DrawAdditive(glow, matrix, entry.Alpha);
+                        break;
                     case UiSprite sprite:
                         DrawSprite(sprite, matrix, entry.Alpha);
                         break;
@@ -133,6 +136,22 @@ internal sealed unsafe class UiRenderer : IFrameStep
         {
             Raylib.EndScissorMode();
             _scissor = false;
+        }
+    }
+
+    /// <summary>A sprite added to what lies under it; the quads of one batch share a blend mode, so the batch is drawn on each side.</summary>
+    private void DrawAdditive(UiSprite sprite, Matrix4x4 matrix, float alpha)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        try
+        {
+            DrawSprite(sprite, matrix, alpha);
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            Raylib.EndBlendMode();
         }
     }
 
