@@ -31,6 +31,8 @@ public static class DevScreens
         new("buttons", DevStage.Lobby, "the kit's buttons over the lobby", OpenButtons),
         new("transition", DevStage.Lobby, "the lobby under the fade cover, its spinner turning", () => Menu.GetController<TransitionController>()?.Show()),
         new("circle", DevStage.Lobby, "the lobby in the circle's hole, closed to half scale and held", () => Menu.GetController<AdvancedTransitionController>()?.Show(), HoldCircle),
+        new("hud", DevStage.Level, "room 1 with the HUD showing 1250 coins (not saved) and the room strip", OpenHud),
+        new("tutorial", DevStage.Lobby, "the element-select mask with its text, the hand in its hole and both hints playing", OpenTutorial),
         new("alarm", DevStage.Level, "the alarm's red cover over room 1, its line blinking", OpenAlarm),
         new("damage", DevStage.Level, "the death flash held at full strength over room 1", () => Menu.GetController<DamageController>()?.ShowImmediately()),
         new("notice", DevStage.Level, "a combo cheer shaking at the top of room 1, played again each time it ends", ShowComboCheer, RepeatComboCheer),
@@ -77,6 +79,20 @@ public static class DevScreens
         if (InjectionContainer.Global?.Resolve<Platform.Ui.UiRoot>() is { } root)
         {
             ButtonSamples.Open(root);
+        }
+    }
+
+    private static void OpenHud()
+    {
+        Menu.GetController<InGameController>()?.SetCashValue(1250);
+        Menu.GetController<LevelProgressController>()?.Show();
+    }
+
+    private static void OpenTutorial()
+    {
+        if (InjectionContainer.Global?.Resolve<Platform.Ui.UiRoot>() is { } root)
+        {
+            TutorialSamples.Open(root);
         }
     }
 

@@ -48,7 +48,16 @@ public sealed class GameComposition : IGameComposition
     public void Configure(InjectionContainer container, Game game) =>
         Game.Register(container, game.GetComponent<PushNotification>(), nameof(PushNotification));
 
-    public void CreateControllers() => ControllerList.CreateAll();
+    public void CreateControllers()
+    {
+        ControllerList.CreateAll();
+
+        // The tutorial's masks exist from start-up on, so a step never finds none.
+        if (InjectionContainer.Global?.Resolve<Platform.Ui.UiRoot>() is { } uiRoot)
+        {
+            TutorialMasksBuilder.Build(uiRoot);
+        }
+    }
 
     public void ShowFirstScreens(Game game)
     {

@@ -45,7 +45,7 @@ public static class ScreenViews
 
         View(UiDepth.Settings, ViewKit.ModalView<SettingsView>);
         View(UiDepth.FlyingCoins, ViewKit.LayerView<FlyingCoinsView>);
-        View(UiDepth.Tutorial, ViewKit.LayerView<TutorialView>);
+        View(UiDepth.Tutorial, TutorialViewBuilder.Build);
         View(UiDepth.Transition, TransitionViewBuilder.Build);
         Resources.Register(TransitionViewBuilder.DotPath, TransitionViewBuilder.BuildDot);
         View(UiDepth.AdvancedTransition, AdvancedTransitionViewBuilder.Build);

@@ -38,7 +38,10 @@ public static class UiDepth
     /// <summary>Coins flying to the cash bar, above every screen they may start from.</summary>
     public const int FlyingCoins = 800;
 
-    /// <summary>The tutorial's dimming mask and, above it, its pointing hand.</summary>
+    /// <summary>The tutorial's dimming masks, under its pointing hand.</summary>
+    public const int TutorialMask = 880;
+
+    /// <summary>The tutorial's pointing hand.</summary>
     public const int Tutorial = 900;
 
     /// <summary>The fade cover over scene swaps.</summary>
