@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Core;
+using Gloam.Core.Utilities;
 using Gloam.Platform.Ecs;
 using Gloam.Platform.Kernel;
 using Gloam.Platform.Physics;

@@ -186,7 +186,7 @@ public sealed class WeaponSystem : IEcsInitSystem, IEcsRunSystem
             PlaySound(attack);
             if (targetActor.IsAlive())
             {
-                _asyncPooler?.Spawn(attack.GetEffectByName(AttackEffectsNames.AttackExplodeEffect), targetActor.Transform.Position);
+                _asyncPooler?.Spawn(attack.GetEffectByName(AttackEffectsNames.AttackExplodeEffect), targetActor!.Transform.Position);
             }
 
             if (spawnPoint.IsAlive())
