@@ -31,6 +31,9 @@ public static class DevScreens
         new("buttons", DevStage.Lobby, "the kit's buttons over the lobby", OpenButtons),
         new("transition", DevStage.Lobby, "the lobby under the fade cover, its spinner turning", () => Menu.GetController<TransitionController>()?.Show()),
         new("circle", DevStage.Lobby, "the lobby in the circle's hole, closed to half scale and held", () => Menu.GetController<AdvancedTransitionController>()?.Show(), HoldCircle),
+        new("fail", DevStage.Level, "the fail screen over room 1, restart only", () => Menu.GetController<GameOverController>()?.Show()),
+        new("revive", DevStage.Level, "the revive form of the fail screen over room 1; a paid revive is logged", OpenRevive),
+        new("fail-view", DevStage.Level, "the older revive popup that no screen uses", OpenFailView),
         new("hud", DevStage.Level, "room 1 with the HUD showing 1250 coins (not saved) and the room strip", OpenHud),
         new("tutorial", DevStage.Lobby, "the element-select mask with its text, the hand in its hole and both hints playing", OpenTutorial),
         new("alarm", DevStage.Level, "the alarm's red cover over room 1, its line blinking", OpenAlarm),
@@ -80,6 +83,40 @@ public static class DevScreens
         {
             ButtonSamples.Open(root);
         }
+    }
+
+    private static void OpenRevive()
+    {
+        if (Menu.GetController<GameOverController>() is not { } screen)
+        {
+            return;
+        }
+
+        void Revived()
+        {
+            screen.EventRevive -= Revived;
+            EngineLog.Log("--open revive: the hero revives.");
+        }
+
+        screen.EventRevive += Revived;
+        screen.ShowWithRevive();
+    }
+
+    private static void OpenFailView()
+    {
+        if (InjectionContainer.Global?.Resolve<Platform.Ui.UiRoot>() is not { } root)
+        {
+            return;
+        }
+
+        var view = FailView.Build(root.Transform, UiDepth.Popups);
+        view.EventRivive += () => EngineLog.Log("--open fail-view: revive clicked.");
+        view.EventNoThanks += () =>
+        {
+            EngineLog.Log("--open fail-view: no thanks clicked.");
+            view.Hide();
+        };
+        view.Show();
     }
 
     private static void OpenHud()

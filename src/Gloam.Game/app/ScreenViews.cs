@@ -37,7 +37,7 @@ public static class ScreenViews
 
         View(UiDepth.Popups, ViewKit.ModalView<DebriefingView>);
         View(UiDepth.Popups, ViewKit.ModalView<DebriefingMinigameView>);
-        View(UiDepth.Popups, ViewKit.ModalView<GameOverView>);
+        View(UiDepth.Popups, GameOverViewBuilder.Build);
         View(UiDepth.Popups, ViewKit.ModalView<BossRewardView>);
         View(UiDepth.Popups, ViewKit.ModalView<UnlockView>);
         View(UiDepth.Popups, ViewKit.ModalView<RateUsView>);
