@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Gloam.Core;
 using Gloam.Core.Tweens;
@@ -208,15 +209,8 @@ public sealed class WeaponSystem : IEcsInitSystem, IEcsRunSystem
 
     public async ValueTask AttackRange(Transform spawnPoint, Transform? target, RangeAttackData? attack, WeaponData weaponData, GameObject? shooter)
     {
-        if (attack is null)
+        if (!CanFire(attack, "AttackRange", out var reference))
         {
-            EngineLog.LogWarning("WeaponSystem AttackRange: attackData is null");
-            return;
-        }
-
-        if (attack.bulletReference is not { IsSet: true } reference)
-        {
-            EngineLog.LogWarning("WeaponSystem AttackRange: attackData.bulletReference is null");
             return;
         }
 
@@ -243,15 +237,8 @@ public sealed class WeaponSystem : IEcsInitSystem, IEcsRunSystem
 
     public async ValueTask AttackAOE(Transform spawnPoint, Transform? target, RangeAttackAoeData? attack, WeaponData weaponData, GameObject? shooter)
     {
-        if (attack is null)
+        if (!CanFire(attack, "AttackAOE", out var reference))
         {
-            EngineLog.LogWarning("WeaponSystem AttackAOE: attackData is null");
-            return;
-        }
-
-        if (attack.bulletReference is not { IsSet: true } reference)
-        {
-            EngineLog.LogWarning("WeaponSystem AttackAOE: attackData.bulletReference is null");
             return;
         }
 
@@ -282,15 +269,8 @@ public sealed class WeaponSystem : IEcsInitSystem, IEcsRunSystem
 
     public async ValueTask AttackRangeMultiShoot(Transform spawnPoint, Transform? target, RangeAttackMultiShootData? attack, WeaponData weaponData, GameObject? shooter)
     {
-        if (attack is null)
+        if (!CanFire(attack, "AttackRangeMultiShoot", out var reference))
         {
-            EngineLog.LogWarning("WeaponSystem AttackRangeMultiShoot: attackData is null");
-            return;
-        }
-
-        if (attack.bulletReference is not { IsSet: true } reference)
-        {
-            EngineLog.LogWarning("WeaponSystem AttackRangeMultiShoot: attackData.bulletReference is null");
             return;
         }
 
@@ -318,6 +298,26 @@ public sealed class WeaponSystem : IEcsInitSystem, IEcsRunSystem
             bullet.Shoot(direction, attack, weaponData, shooter);
             _asyncPooler?.Spawn(attack.GetEffectByName(AttackEffectsNames.AttackStartEffect), start, Rotation.ToEuler(transform.Rotation));
         }
+    }
+
+    /// <summary>Whether a bullet attack can be fired; the warning that says why not otherwise.</summary>
+    private static bool CanFire([NotNullWhen(true)] BaseRangeAttackData? attack, string executor, out AssetReference reference)
+    {
+        reference = null!;
+        if (attack is null)
+        {
+            EngineLog.LogWarning("WeaponSystem " + executor + ": attackData is null");
+            return false;
+        }
+
+        if (attack.bulletReference is not { IsSet: true } set)
+        {
+            EngineLog.LogWarning("WeaponSystem " + executor + ": attackData.bulletReference is null");
+            return false;
+        }
+
+        reference = set;
+        return true;
     }
 
     private static Vector3 Direction(Vector3 from, Vector3 to, Vector3 fallback)
