@@ -255,6 +255,7 @@ def main():
             "dieEffectOffset": [0, 0.5, 0],
             "defaultAnimationSpeed": 4.5,
             "animationAttackSpeedMultiplier": 1,
+            "weapons": [{"asset": "HeroBlade"}, {"asset": "HeroGun"}],
             "bornSoundReference": {"address": "sounds/hero_birth"},
             "bornOverlaySpriteName": "born_flash",
             "bornEffectsDelay": 0.3,
