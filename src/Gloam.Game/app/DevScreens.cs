@@ -41,6 +41,10 @@ public static class DevScreens
         new("damage", DevStage.Level, "the death flash held at full strength over room 1", () => Menu.GetController<DamageController>()?.ShowImmediately()),
         new("notice", DevStage.Level, "a combo cheer shaking at the top of room 1, played again each time it ends", ShowComboCheer, RepeatComboCheer),
         new("bars", DevStage.Level, "health and charge bars over room 1's placeholders, the enemies hit every 2 s", OpenBars),
+        new("reward", DevStage.Level, "the level-complete reward of room 1, as a won level opens it", DevRewards.OpenReward),
+        new("coins", DevStage.Level, "a burst of coins to the cash bar every 8 s", DevRewards.OpenCoins, DevRewards.CoinsEvery8Seconds),
+        new("labels", DevStage.Level, "coin labels over room 1's enemies and the hero, and one of a kind no template has", DevRewards.OpenLabels, DevRewards.LabelsEvery3Seconds),
+        new("classic-reward", DevStage.Level, "the classic level-complete popup, counting down from x5", DevRewards.OpenClassicReward),
     ];
 
     /// <summary>The names, for usage messages.</summary>
@@ -57,6 +61,8 @@ public static class DevScreens
             return false;
         }
 
+        // A screen sample needs a lobby or a level, not the generator's birth on the way.
+        DevOptions.SkipGenerator = true;
         if (entry.Stage == DevStage.Level)
         {
             DevOptions.AutoStart = true;
