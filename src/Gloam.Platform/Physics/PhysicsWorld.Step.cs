@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld
         _triggerPairs.Clear();
         _triggerPairs.AddRange(_nextTriggerPairs);
         _triggerKeys.Clear();
-        _triggerKeys.UnionWith(_nextTriggerKeys);
+        CopyKeys(_nextTriggerKeys, _triggerKeys);
         _stepGather.Clear();
     }
 
@@ -171,7 +171,7 @@ public sealed partial class PhysicsWorld
         }
 
         _collisionKeys.Clear();
-        _collisionKeys.UnionWith(_nextCollisionKeys);
+        CopyKeys(_nextCollisionKeys, _collisionKeys);
         _stepGather.Clear();
     }
 
@@ -588,6 +588,15 @@ public sealed partial class PhysicsWorld
             {
                 EngineLog.LogException(exception, $"collision of {components[i]}");
             }
+        }
+    }
+
+    // UnionWith walks its argument as an IEnumerable, boxing the set's enumerator at every step; this walk does not.
+    private static void CopyKeys(HashSet<long> from, HashSet<long> into)
+    {
+        foreach (var key in from)
+        {
+            into.Add(key);
         }
     }
 
