@@ -37,6 +37,9 @@ public static class DevScreens
         new("damage", DevStage.Level, "the death flash held at full strength over room 1", () => Menu.GetController<DamageController>()?.ShowImmediately()),
         new("notice", DevStage.Level, "a combo cheer shaking at the top of room 1, played again each time it ends", ShowComboCheer, RepeatComboCheer),
         new("bars", DevStage.Level, "health and charge bars over room 1's placeholders, the enemies hit every 2 s", OpenBars),
+        new("settings", DevStage.Level, "the settings panel over room 1, opened by the HUD's pause button", OpenSettingsFromLevel),
+        new("settings-menu", DevStage.Lobby, "the settings panel as the menu opens it (no restart button)", OpenSettingsFromMenu),
+        new("rate-us", DevStage.Lobby, "the rate-us popup over the lobby", () => Menu.GetController<RateUsController>()?.Show()),
     ];
 
     /// <summary>The names, for usage messages.</summary>
@@ -95,6 +98,12 @@ public static class DevScreens
             TutorialSamples.Open(root);
         }
     }
+
+    /// <summary>A press on the HUD's pause button, as the player makes it.</summary>
+    private static void OpenSettingsFromLevel() => Menu.GetController<InGameController>()?.view?.buttonsBar?.btnRestart?.OnClick();
+
+    private static void OpenSettingsFromMenu() =>
+        Menu.GetController<SettingsController>()?.ShowPrivacyPolicyButton(true).ShowRestartButton(false).Show();
 
     private static string Text(TextId id) => Engine.Instance?.textLoader?.Get(id) ?? "%" + id + "%";
 

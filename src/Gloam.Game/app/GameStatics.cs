@@ -29,6 +29,7 @@ public static class GameStatics
         DevOptions.AutoStart = false;
         Core.Behaviours.Settings.ResetStatics();
         MaskContorler.ResetStatics();
+        GameRater.ResetStatics();
         Haldrex.SoundManager.ResetStatics();
         Haldrex.AppData.ResetStatics();
         Zd.Audio.SoundManager.ResetStatics();

@@ -17,7 +17,7 @@ public class ScreenView : UIElement
 
     private Tween _fade;
 
-    public bool IsShown { get; private set; }
+    public bool IsShown { get; protected set; }
 
     /// <summary>True for a view whose fades run while the game is paused (time scale 0): the pause panel.</summary>
     protected virtual bool FadesInRealTime => false;
