@@ -20,16 +20,26 @@ public sealed class GameRater : Component
     /// <summary>Raised when the platform's review popup closed (on a desktop: once the empty hand-over returned).</summary>
     public static event GameRaterDelegate? OnClosed;
 
+    /// <summary>A platform's own store-review hand-over, which reports through the two events; none on a desktop.</summary>
+    public static Action? HandOver { get; set; }
+
     public static void ResetStatics()
     {
         instance = null;
+        HandOver = null;
         ShowPopup = null;
         OnClosed = null;
     }
 
-    /// <summary>Hands over to the store review; on a desktop nothing opens, so it reports the review closed.</summary>
+    /// <summary>Hands over to the store review; where nothing can open (a desktop), it reports the review closed.</summary>
     public static void ShowRaterPopup()
     {
+        if (HandOver is { } handOver)
+        {
+            handOver();
+            return;
+        }
+
         EngineLog.Log("GameRater: no store review on this platform.");
         OnClosedPopup();
     }
