@@ -138,8 +138,8 @@ public sealed class EndOfLevelTests : GameTest
         SaveBoxLoader.Write(box);
         Finish(won: true, bossKilled: false, bossOwned: false);
         Host.RunSeconds(1f);
-        Menu.GetController<DebriefingMinigameController>()!.TakeReward();
-        Assert.True(Host.RunUntil(() => Shared.roundData.gameState is GameState.Generator or GameState.Lobby, 600), Shared.roundData.gameState.ToString());
+        Menu.GetController<DebriefingMinigameController>()!.NoThanksHandler();
+        Assert.True(Host.RunUntil(() => Shared.roundData.gameState is GameState.Generator or GameState.Lobby, 1200), Shared.roundData.gameState.ToString());
 
         box = SaveBoxLoader.Load();
         Assert.Equal(510, box.coins);

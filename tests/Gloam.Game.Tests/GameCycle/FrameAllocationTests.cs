@@ -16,6 +16,7 @@ public sealed class FrameAllocationTests : GameTest
         Host.Tap(new Vector2(Host.Fake.ScreenWidth / 2f, Host.Fake.ScreenHeight / 2f));
         Host.RunFrames(240);
         Assert.Equal(GameState.StealthMode, Engine.Instance!.GetService<SharedData>()!.roundData.gameState);
+        Assert.True(Menu.GetController<Gloam.Screens.InGameController>()!.view!.IsShown, "the HUD is up while the frames are measured");
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         Host.RunFrames(120);

@@ -99,7 +99,8 @@ public sealed class HeroSpawnTests : HeroTest
         Assert.Equal(fell.Z, Hero.Transform.Position.Z, 2);
         Assert.Equal(Quaternion.Identity, Hero.Transform.Rotation);
         Assert.Equal(1f, World.Get<CharacterDamageProtectionTag>(HeroEntity).timeLeft);
-        Assert.Equal(weapon, World.Get<CharacterWeaponChangeFlag>(HeroEntity).weaponIndex);
+        var weapons = World.Get<CharacterWeaponComponent>(HeroEntity);
+        Assert.Equal(weapons.weapons![weapon], weapons.activeWeapon);
         Assert.Single(Find<PlayerActor>());
         Assert.Empty(Entities<CharacterResurrectFlag>());
     }

@@ -125,7 +125,14 @@ public sealed class EnemyActor : CharacterActor
         }
     }
 
-    protected override void Start() => ChangeTargetMarkLayerToDefault();
+    protected override void Start()
+    {
+        ChangeTargetMarkLayerToDefault();
+        if (Runtime.Current.DevMode)
+        {
+            GameObject.Create("State Label", Transform, new Vector3(0f, 2.6f, 0f)).AddComponent<EnemyStateLabel>();
+        }
+    }
 
     private void AddWaypoints()
     {

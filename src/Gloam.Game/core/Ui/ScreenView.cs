@@ -17,6 +17,7 @@ public class ScreenView : UIElement
 
     private Tween _fade;
 
+    /// <summary>True from a show until the next hide begins.</summary>
     public bool IsShown { get; protected set; }
 
     /// <summary>True for a view whose fades run while the game is paused (time scale 0): the pause panel.</summary>

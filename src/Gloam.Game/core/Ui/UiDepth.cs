@@ -35,6 +35,9 @@ public static class UiDepth
 
     public const int Settings = 700;
 
+    /// <summary>The HUD's cash bar while reward coins fly to it: above the reward screen's dimmer, under the coins.</summary>
+    public const int RaisedCashBar = 750;
+
     /// <summary>Coins flying to the cash bar, above every screen they may start from.</summary>
     public const int FlyingCoins = 800;
 

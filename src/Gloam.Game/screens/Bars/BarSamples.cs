@@ -152,6 +152,6 @@ public sealed class BarSamples : Component
         _points[1] = enemies.Count > 0 ? enemies[0].Transform.Position : _points[0] + new Vector3(-2f, 0f, 3f);
         _points[2] = enemies.Count > 1 ? enemies[1].Transform.Position : _points[0] + new Vector3(2f, 0f, 3f);
         var middle = (_points[1] + _points[2]) / 2f;
-        _points[3] = middle + ((_points[0] - middle) * 0.6f);
+        _points[3] = middle + ((_points[0] - middle) * 0.75f);
     }
 }
