@@ -40,16 +40,13 @@ public static class DevScreens
         new("damage", DevStage.Level, "the death flash held at full strength over room 1", () => Menu.GetController<DamageController>()?.ShowImmediately()),
         new("notice", DevStage.Level, "a combo cheer shaking at the top of room 1, played again each time it ends", ShowComboCheer, RepeatComboCheer),
         new("bars", DevStage.Level, "health and charge bars over room 1's placeholders, the enemies hit every 2 s", OpenBars),
-<<<<<<< HEAD
-        new("settings", DevStage.Level, "the settings panel over room 1, opened by the HUD's pause button", OpenSettingsFromLevel),
-        new("settings-menu", DevStage.Lobby, "the settings panel as the menu opens it (no restart button)", OpenSettingsFromMenu),
-        new("rate-us", DevStage.Lobby, "the rate-us popup over the lobby", () => Menu.GetController<RateUsController>()?.Show()),
-=======
         new("reward", DevStage.Level, "the level-complete reward of room 1, as a won level opens it", DevRewards.OpenReward),
         new("coins", DevStage.Level, "a burst of coins to the cash bar every 8 s", DevRewards.OpenCoins, DevRewards.CoinsEvery8Seconds),
         new("labels", DevStage.Level, "coin labels over room 1's enemies and the hero, and one of a kind no template has", DevRewards.OpenLabels, DevRewards.LabelsEvery3Seconds),
         new("classic-reward", DevStage.Level, "the classic level-complete popup, counting down from x5", DevRewards.OpenClassicReward),
->>>>>>> main
+        new("settings", DevStage.Level, "the settings panel over room 1, opened by the HUD's pause button", OpenSettingsFromLevel),
+        new("settings-menu", DevStage.Lobby, "the settings panel as the menu opens it (no restart button)", OpenSettingsFromMenu),
+        new("rate-us", DevStage.Lobby, "the rate-us popup over the lobby", () => Menu.GetController<RateUsController>()?.Show()),
     ];
 
     /// <summary>The names, for usage messages.</summary>

@@ -159,7 +159,12 @@ public sealed class SettingsPanelTests : GameTest
         overlay.SetText("x").Show();
         var notice = Menu.GetController<PopupNotifyController>()!;
         notice.SetDescription("x").FontSize(60).Shake(20).Show();
+        var labels = Menu.GetController<FlyingLabelsController>()!;
+        labels.SpawnLabel(5, Vector3.Zero, FlyingLabelsViewBuilder.CoinKind, FlyingLabelsController.ValueMode.Add);
+        labels.SpawnLabel(7, new Vector3(3f, 0f, 0f), FlyingLabelsViewBuilder.CoinKind, FlyingLabelsController.ValueMode.Add);
         Host.RunFrames(10);
+        labels.LiveLabels[0].Hide(); // caught fading out: free but still visible
+        Host.RunFrames(5);
 
         var restart = View.restartGameBtn!;
         restart.OnPress(true);
@@ -183,6 +188,9 @@ public sealed class SettingsPanelTests : GameTest
         Assert.Equal(PopupNotifyView.DefaultFontSize, notice.view.FontSizeValue);
         Assert.False(notice.view.UseShake);
         Assert.Equal(1f, restart.Scale);
+        Assert.All(labels.Pool, l => Assert.True(l.IsFree && !l.IsVisible && !l.GameObject.ActiveSelf));
+        Host.RunFrame();
+        Assert.Empty(labels.LiveLabels);
         Assert.Equal(0, CountActive(bars.view!));
 
         Assert.True(Host.RunUntil(() => Round.roundData.gameState == GameState.Generator, 300));

@@ -7,7 +7,7 @@ namespace Gloam.Screens;
 /// <summary>
 /// What the restart puts right after it killed every tween mid-way: no layer may stay frozen half-lit, half-played
 /// or half-pressed over the generator. The flash and the overlay go at once (the blink with it), the notice is
-/// cleared and hidden, and every button and its ad icon is back at scale 1.
+/// cleared and hidden, every flying label goes back to its pool, and every button and its ad icon is back at scale 1.
 /// </summary>
 public static class RestartReset
 {
@@ -18,6 +18,7 @@ public static class RestartReset
         Menu.GetController<DamageController>()?.view?.HideImmediately();
         Menu.GetController<OverlayController>()?.view?.HideImmediately();
         Menu.GetController<PopupNotifyController>()?.Clear().Hide();
+        Menu.GetController<FlyingLabelsController>()?.ReleaseAllLabels();
 
         GameObject.FindObjectsOfType(Buttons, includeInactive: true);
         foreach (var button in Buttons)
