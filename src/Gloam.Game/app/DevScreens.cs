@@ -63,6 +63,8 @@ public static class DevScreens
             return false;
         }
 
+        // A screen sample needs a lobby or a level, not the generator's birth on the way.
+        DevOptions.SkipGenerator = true;
         if (entry.Stage == DevStage.Level)
         {
             DevOptions.AutoStart = true;

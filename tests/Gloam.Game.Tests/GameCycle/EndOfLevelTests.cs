@@ -58,7 +58,7 @@ public sealed class EndOfLevelTests : GameTest
     public void Unlocking_the_element_fills_to_one_joins_both_lists_and_picks_the_next()
     {
         var box = SaveBoxLoader.Load();
-        box.nextElementToUnlock = (int)ElementsNames.Barrel; // takes two steps
+        box.nextElementToUnlock = (int)ElementsNames.Batrang; // takes two steps
         box.currentUnlockProgress = 1;
         SaveBoxLoader.Write(box);
         var round = Shared.currentRound;
@@ -69,10 +69,10 @@ public sealed class EndOfLevelTests : GameTest
         Assert.Equal(0.5f, unlock.StartProgress);
         Assert.Equal(1f, unlock.Progress);
         box = SaveBoxLoader.Load();
-        Assert.Contains((int)ElementsNames.Barrel, box.unlockedElements!);
-        Assert.Contains((int)ElementsNames.Barrel, box.unusedElements!);
+        Assert.Contains((int)ElementsNames.Batrang, box.unlockedElements!);
+        Assert.Contains((int)ElementsNames.Batrang, box.unusedElements!);
         Assert.Equal(0, box.currentUnlockProgress);
-        Assert.Equal((int)ElementsNames.Batrang, box.nextElementToUnlock);
+        Assert.Equal((int)ElementsNames.Ice, box.nextElementToUnlock);
         Assert.Equal(round + 1, Shared.currentRound);
     }
 

@@ -27,6 +27,9 @@ public static class UiDepth
     /// <summary>The full-screen flash when a character dies.</summary>
     public const int DamageFlash = 450;
 
+    /// <summary>The generator's two captions, under the menu over the generator.</summary>
+    public const int GeneratorCaptions = 480;
+
     /// <summary>The lobby, the main menu, the hero collection, the hero screen, the HQ screen and the perk choosers.</summary>
     public const int MetaScreens = 500;
 
