@@ -50,19 +50,19 @@ public sealed class ComboKillSystem : IEcsInitSystem, IEcsRunSystem
         }
     }
 
-    /// <summary>Counts one stealth kill at <paramref name="now"/>; the notice shows from the combo's second kill.</summary>
-    public void CountKill(float now)
+    /// <summary>Counts one stealth kill at <paramref name="now"/>; from the combo's second kill on, shows the notice and returns its text key.</summary>
+    public string? CountKill(float now)
     {
         if (combo.lastKillTime + _configuration.comboKillInterval < now)
         {
             combo.killsCount = 1;
             combo.lastKillTime = now;
-            return;
+            return null;
         }
 
         combo.killsCount++;
         combo.lastKillTime = now;
-        ShowNotice(combo.killsCount);
+        return ShowNotice(combo.killsCount);
     }
 
     /// <summary>The text key for the combo's <paramref name="killsCount"/>-th kill: entry 0 for the second, the last entry past the end; none for an empty list.</summary>
@@ -80,7 +80,7 @@ public sealed class ComboKillSystem : IEcsInitSystem, IEcsRunSystem
     /// <summary>The notice's outline colour: the colour at half its brightness (red, green and blue halved).</summary>
     public static Color HalfBrightness(Color color) => new(color.R * 0.5f, color.G * 0.5f, color.B * 0.5f, color.A);
 
-    private void ShowNotice(int killsCount)
+    private string? ShowNotice(int killsCount)
     {
         if (ComboTextKey(_configuration.comboKillTexts, killsCount) is not { } key)
         {
@@ -90,12 +90,12 @@ public sealed class ComboKillSystem : IEcsInitSystem, IEcsRunSystem
                 EngineLog.LogWarning("ComboKillSystem: the configuration's comboKillTexts is empty; combos show no notice.");
             }
 
-            return;
+            return null;
         }
 
         if (Menu.GetController<PopupNotifyController>() is not { } notice)
         {
-            return;
+            return key;
         }
 
         var text = Engine.Instance?.textLoader?.GetByKey(key) ?? "%" + key + "%";
@@ -108,5 +108,6 @@ public sealed class ComboKillSystem : IEcsInitSystem, IEcsRunSystem
             .SetEffectColor(HalfBrightness(ColorData.DANGER))
             .SetGradientColors(default, default)
             .Show();
+        return key;
     }
 }
