@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
-"""Writes the level scenes, the fixed scenes "Generator" and "BaseUpgrade" under content/scenes/, and the
-enemy templates under content/templates/characters/.
+"""Writes the level scenes, the fixed scenes "Generator" (the hero generator's machine) and "BaseUpgrade" under
+content/scenes/, and the enemy templates under content/templates/characters/.
 
 Every room is built by the same function, so rooms stay consistent: a 10 x 14 m floor slab, side walls,
 a front wall with a 2 m doorway (the door's place, and the exit of the last room), the room's floor sign,
@@ -390,6 +390,76 @@ def level_scene(level):
     return {"objects": [root]}
 
 
+def shape(name, kind, position, fields, color, lit=True, rotation=(0, 0, 0), active=True, object_id=None, children=None):
+    """A drawn primitive (no collider): kind is Box, Sphere, Cylinder or Capsule."""
+    fields = dict(fields)
+    fields["material"] = {"name": name.replace(" ", ""), "color": color, "lit": lit}
+    obj = {"name": name, "transform": {"position": vec(*position), "rotation": vec(*rotation)},
+           "components": [{"type": kind + "Renderer", "fields": fields}]}
+    if not active:
+        obj["active"] = False
+    if object_id:
+        obj["id"] = object_id
+    if children:
+        obj["children"] = children
+    return obj
+
+
+def sparks(name, position, color, object_id, active, rate=30, radius=0.2, speed=0.6, size=0.05):
+    return {"id": object_id, "name": name, "active": active, "transform": {"position": vec(*position)},
+            "components": [{"type": "ParticleSystem", "fields": {
+                "loop": True, "startLifetime": 0.5, "startSpeed": speed, "startSize": size, "startColor": color,
+                "emissionRate": rate, "shape": "Sphere", "shapeRadius": radius}}]}
+
+
+def generator_scene():
+    """The hero generator: a counter with the slot row in front, two pick places, the hero's platform and the
+    machine's doors behind it, their light, the portal they open on, lightning and the machine's smoke.
+    The captions are made by the actor over the screens."""
+    machine = [
+        solid_box("Floor", (0, -FLOOR_THICKNESS / 2.0, 0), (ROOM_WIDTH, FLOOR_THICKNESS, ROOM_WIDTH), "#2E3440", "Ground"),
+        shape("Back Wall", "Box", (0, 1.4, 1.9), {"size": [4.4, 2.8, 0.2]}, "#3B4252"),
+        shape("Pillar Left", "Box", (-1.3, 1.1, 1.6), {"size": [0.35, 2.2, 0.35]}, "#4C566A"),
+        shape("Pillar Right", "Box", (1.3, 1.1, 1.6), {"size": [0.35, 2.2, 0.35]}, "#4C566A"),
+        shape("Lintel", "Box", (0, 2.3, 1.6), {"size": [2.95, 0.3, 0.4]}, "#4C566A"),
+        shape("Platform", "Cylinder", (0, 0.06, 0.7), {"radius": 0.6, "height": 0.12}, "#5E6A82"),
+        shape("Platform Ring", "Cylinder", (0, 0.125, 0.7), {"radius": 0.62, "height": 0.01}, "#7FE0FF", lit=False),
+        {"id": "hero-place", "name": "Hero Place", "transform": {"position": vec(0, 0.12, 0.7)}},
+        shape("Counter", "Box", (0, 0.3, -0.75), {"size": [2.0, 0.6, 0.5]}, "#434C5E"),
+        shape("Counter Top", "Box", (0, 0.61, -0.75), {"size": [2.05, 0.03, 0.55]}, "#7FE0FF", lit=False),
+        {"id": "slots", "name": "Slots", "transform": {"position": vec(0, 0.72, -0.75)}},
+        shape("Pick Pad Left", "Cylinder", (-0.6, 0.78, -0.05), {"radius": 0.2, "height": 0.04}, "#4C566A",
+              children=[{"id": "pick1", "name": "Pick 1", "transform": {"position": vec(0, 0.03, 0)}}]),
+        shape("Pick Pad Right", "Cylinder", (0.6, 0.78, -0.05), {"radius": 0.2, "height": 0.04}, "#4C566A",
+              children=[{"id": "pick2", "name": "Pick 2", "transform": {"position": vec(0, 0.03, 0)}}]),
+        shape("Pick Stand Left", "Cylinder", (-0.6, 0.38, -0.05), {"radius": 0.05, "height": 0.76}, "#3B4252"),
+        shape("Pick Stand Right", "Cylinder", (0.6, 0.38, -0.05), {"radius": 0.05, "height": 0.76}, "#3B4252"),
+        shape("Door", "Box", (0.56, 1.05, 1.7), {"size": [1.12, 2.1, 0.12]}, "#6B7A99", object_id="door"),
+        shape("Door 2", "Box", (-0.56, 1.05, 1.7), {"size": [1.12, 2.1, 0.12]}, "#6B7A99", object_id="door2"),
+        shape("Door Light", "Sphere", (0, 2.55, 1.45), {"radius": 0.12}, "#FFD23F", lit=False, object_id="door-light"),
+        shape("Portal", "Cylinder", (0, 1.05, 1.78), {"radius": 0.9, "height": 0.02}, "#6BE3FF", lit=False,
+              rotation=(90, 0, 0), active=False, object_id="portal",
+              children=[sparks("Portal Sparks", (0, 0, 0), "#CFF6FF", "portal-sparks", True, rate=40, radius=0.8)]),
+        sparks("Lightning Left", (-0.3, 0.95, -0.05), "#BFE8FF", "lightning1", False, rate=60, radius=0.15, speed=1.5, size=0.04),
+        sparks("Lightning Right", (0.3, 0.95, -0.05), "#BFE8FF", "lightning2", False, rate=60, radius=0.15, speed=1.5, size=0.04),
+        sparks("Machine Smoke", (0, 0.2, 0.7), "#9AA3B5", "smoke", True, rate=8, radius=0.5, speed=0.3, size=0.12),
+    ]
+    actor = {"type": "GeneratorActor", "fields": {
+        "generatorData": {"asset": "GeneratorData"},
+        "heroContainer": {"ref": "hero-place"},
+        "slotsContainer": {"ref": "slots"},
+        "selectedItem1Container": {"ref": "pick1"},
+        "selectedItem2Container": {"ref": "pick2"},
+        "doorLight": {"ref": "door-light"},
+        "portalEffect": {"ref": "portal"},
+        "door": {"ref": "door"},
+        "door2": {"ref": "door2"},
+        "lightningEffects": [{"ref": "lightning1"}, {"ref": "lightning2"}],
+        "shakeEffect": {"ref": "smoke"},
+    }}
+    return {"objects": [{"name": "Generator", "transform": {"position": vec(0, 0, -40)}, "components": [actor], "children": machine}]}
+
+
 def fixed_scene(name, floor_color):
     """A fixed scene's minimal document: its root (where its own actors will go) on a floor of its own."""
     return {
@@ -424,7 +494,7 @@ def main():
     templates = os.path.join(REPO, "content", "templates", "characters")
     for kind, spec in ENEMY_KINDS.items():
         write(os.path.join(templates, "Enemy%s.template.json" % kind), enemy_template(kind, spec))
-    write(os.path.join(root, "Generator.scene.json"), fixed_scene("Generator", "#2E3440"))
+    write(os.path.join(root, "Generator.scene.json"), generator_scene())
     write(os.path.join(root, "BaseUpgrade.scene.json"), fixed_scene("BaseUpgrade", "#3B4A3F"))
     print("wrote %d level scenes, 2 fixed scenes and %d enemy templates" % (len(LEVELS), len(ENEMY_KINDS)))
 

@@ -20,6 +20,9 @@ public abstract class GameTest : IDisposable
     {
         EngineLog.WriteToStdout = false;
         GameStatics.ResetAll();
+
+        // A test that is not about the generator skips it for the default hero.
+        Services.DevOptions.SkipGenerator = true;
         Store = new MemoryKeyValueStore();
         Host = new HeadlessHost(options, Store);
         GameComposition.Install(Host.Runtime);

@@ -31,12 +31,19 @@ public static class DevScreens
         new("buttons", DevStage.Lobby, "the kit's buttons over the lobby", OpenButtons),
         new("transition", DevStage.Lobby, "the lobby under the fade cover, its spinner turning", () => Menu.GetController<TransitionController>()?.Show()),
         new("circle", DevStage.Lobby, "the lobby in the circle's hole, closed to half scale and held", () => Menu.GetController<AdvancedTransitionController>()?.Show(), HoldCircle),
+        new("fail", DevStage.Level, "the fail screen over room 1, restart only", () => Menu.GetController<GameOverController>()?.Show()),
+        new("revive", DevStage.Level, "the revive form of the fail screen over room 1; a paid revive is logged", OpenRevive),
+        new("fail-view", DevStage.Level, "the older revive popup that no screen uses", OpenFailView),
         new("hud", DevStage.Level, "room 1 with the HUD showing 1250 coins (not saved) and the room strip", OpenHud),
         new("tutorial", DevStage.Lobby, "the element-select mask with its text, the hand in its hole and both hints playing", OpenTutorial),
         new("alarm", DevStage.Level, "the alarm's red cover over room 1, its line blinking", OpenAlarm),
         new("damage", DevStage.Level, "the death flash held at full strength over room 1", () => Menu.GetController<DamageController>()?.ShowImmediately()),
         new("notice", DevStage.Level, "a combo cheer shaking at the top of room 1, played again each time it ends", ShowComboCheer, RepeatComboCheer),
         new("bars", DevStage.Level, "health and charge bars over room 1's placeholders, the enemies hit every 2 s", OpenBars),
+        new("reward", DevStage.Level, "the level-complete reward of room 1, as a won level opens it", DevRewards.OpenReward),
+        new("coins", DevStage.Level, "a burst of coins to the cash bar every 8 s", DevRewards.OpenCoins, DevRewards.CoinsEvery8Seconds),
+        new("labels", DevStage.Level, "coin labels over room 1's enemies and the hero, and one of a kind no template has", DevRewards.OpenLabels, DevRewards.LabelsEvery3Seconds),
+        new("classic-reward", DevStage.Level, "the classic level-complete popup, counting down from x5", DevRewards.OpenClassicReward),
     ];
 
     /// <summary>The names, for usage messages.</summary>
@@ -53,6 +60,8 @@ public static class DevScreens
             return false;
         }
 
+        // A screen sample needs a lobby or a level, not the generator's birth on the way.
+        DevOptions.SkipGenerator = true;
         if (entry.Stage == DevStage.Level)
         {
             DevOptions.AutoStart = true;
@@ -80,6 +89,40 @@ public static class DevScreens
         {
             ButtonSamples.Open(root);
         }
+    }
+
+    private static void OpenRevive()
+    {
+        if (Menu.GetController<GameOverController>() is not { } screen)
+        {
+            return;
+        }
+
+        void Revived()
+        {
+            screen.EventRevive -= Revived;
+            EngineLog.Log("--open revive: the hero revives.");
+        }
+
+        screen.EventRevive += Revived;
+        screen.ShowWithRevive();
+    }
+
+    private static void OpenFailView()
+    {
+        if (InjectionContainer.Global?.Resolve<Platform.Ui.UiRoot>() is not { } root)
+        {
+            return;
+        }
+
+        var view = FailView.Build(root.Transform, UiDepth.Popups);
+        view.EventRivive += () => EngineLog.Log("--open fail-view: revive clicked.");
+        view.EventNoThanks += () =>
+        {
+            EngineLog.Log("--open fail-view: no thanks clicked.");
+            view.Hide();
+        };
+        view.Show();
     }
 
     private static void OpenHud()

@@ -32,6 +32,7 @@ public static class GameBoot
         }
 
         Services.DevOptions.AutoStart = commandLine.Dev && commandLine.AutoStart;
+        Services.DevOptions.AutoPick = Services.DevOptions.AutoStart;
         if (commandLine.LaunchedFrom is { } reminder)
         {
             if (commandLine.Dev)

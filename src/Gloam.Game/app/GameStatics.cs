@@ -27,6 +27,8 @@ public static class GameStatics
         Qv.ToolManager.ResetStatics();
         Qv.PayManager.ResetStatics();
         DevOptions.AutoStart = false;
+        DevOptions.AutoPick = false;
+        DevOptions.SkipGenerator = false;
         Core.Behaviours.Settings.ResetStatics();
         MaskContorler.ResetStatics();
         Haldrex.SoundManager.ResetStatics();

@@ -21,7 +21,7 @@ public static class ScreenViews
         Resources.Register(HealthBarViewBuilder.ItemPath, HealthBarViewBuilder.BuildItem);
         View(UiDepth.WorldBars, UniversalProgressBarViewBuilder.Build);
         Resources.Register(UniversalProgressBarViewBuilder.ItemPath, UniversalProgressBarViewBuilder.BuildItem);
-        View(UiDepth.FlyingLabels, ViewKit.LayerView<FlyingLabelsView>);
+        View(UiDepth.FlyingLabels, FlyingLabelsViewBuilder.Build);
         View(UiDepth.Hud, InGameViewBuilder.Build);
         View(UiDepth.LevelProgress, LevelProgressViewBuilder.Build);
         View(UiDepth.Overlay, OverlayViewBuilder.Build);
@@ -35,16 +35,16 @@ public static class ScreenViews
         View(UiDepth.MetaScreens, ViewKit.ModalView<PerksView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<HorizontalAbilitiesView>);
 
-        View(UiDepth.Popups, ViewKit.ModalView<DebriefingView>);
-        View(UiDepth.Popups, ViewKit.ModalView<DebriefingMinigameView>);
-        View(UiDepth.Popups, ViewKit.ModalView<GameOverView>);
+        View(UiDepth.Popups, DebriefingViewBuilder.Build);
+        View(UiDepth.Popups, DebriefingMinigameViewBuilder.Build);
+        View(UiDepth.Popups, GameOverViewBuilder.Build);
         View(UiDepth.Popups, ViewKit.ModalView<BossRewardView>);
         View(UiDepth.Popups, ViewKit.ModalView<UnlockView>);
         View(UiDepth.Popups, ViewKit.ModalView<RateUsView>);
         View(UiDepth.Popups, PopupNotifyViewBuilder.Build);
 
         View(UiDepth.Settings, ViewKit.ModalView<SettingsView>);
-        View(UiDepth.FlyingCoins, ViewKit.LayerView<FlyingCoinsView>);
+        View(UiDepth.FlyingCoins, FlyingCoinsViewBuilder.Build);
         View(UiDepth.Tutorial, TutorialViewBuilder.Build);
         View(UiDepth.Transition, TransitionViewBuilder.Build);
         Resources.Register(TransitionViewBuilder.DotPath, TransitionViewBuilder.BuildDot);

@@ -48,8 +48,8 @@ public sealed class StartupTests : GameTest
         foreach (var controller in menu.controllers)
         {
             // The circular transition opens in the first frame: the generator is skipped for the default hero.
-            // The flying labels' layer stays active: only its labels come and go.
-            if (controller is TransitionController or TouchStickController or AdvancedTransitionController or FlyingLabelsController)
+            // The flying coins' and labels' layers stay active: only their coins and labels come and go.
+            if (controller is TransitionController or TouchStickController or AdvancedTransitionController or FlyingLabelsController or FlyingCoinsController)
             {
                 continue;
             }

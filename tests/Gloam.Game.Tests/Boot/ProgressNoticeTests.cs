@@ -15,6 +15,7 @@ public sealed class ProgressNoticeTests : IDisposable
     {
         EngineLog.WriteToStdout = false;
         GameStatics.ResetAll();
+        Services.DevOptions.SkipGenerator = true;
     }
 
     public void Dispose()

@@ -80,7 +80,9 @@ public sealed class MigrationTests : GameTest
         Assert.Equal([1, 2, 3], box.unlockedElements);
         Assert.Equal([(int)PerkName.SpeedUp], box.unlockedPerks);
         Assert.Equal(4, box.currentElements!.Count);
-        Assert.All(box.currentElements, e => Assert.Contains(e, new[] { 1, 2, 3 }));
+        // Three elements without recipes cannot fill four slots: what is drawn comes once, None fills the rest.
+        Assert.All(box.currentElements, e => Assert.Contains(e, new[] { 0, 1, 2, 3 }));
+        Assert.Equal(box.currentElements.Count(e => e != 0), box.currentElements.Where(e => e != 0).Distinct().Count());
         Assert.Equal((int)ElementsNames.Jaw, box.nextElementToUnlock);
         Assert.Contains(Lines, l => l.Text == "SentFirstStartEvent");
         Assert.Contains(Lines, l => l.Text == "ValidateSaveBoxData saveBox.gameVersion = 0 gameInitData.gameVersion = 3");
@@ -112,11 +114,16 @@ public sealed class MigrationTests : GameTest
     private static GeneratorData Generator()
     {
         var data = SettingsAsset.Create<GeneratorData>("GeneratorData");
+        var items = new GeneratorItem[6];
         for (var i = 1; i <= 6; i++)
         {
-            data.items.Add(new GeneratorItem { element = (ElementsNames)i, priority = i * 10 });
+            items[i - 1] = SettingsAsset.Create<GeneratorItem>("Element" + i);
+            items[i - 1].itemName = (ElementsNames)i;
+            items[i - 1].priority = i * 10;
         }
 
+        data.allElements = items;
+        data.rareDropChances = [new() { type = ElementRareTypes.Common, dropChance = 1 }];
         return data;
     }
 }

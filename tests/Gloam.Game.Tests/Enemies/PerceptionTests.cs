@@ -110,7 +110,9 @@ public sealed class PerceptionTests : EnemyWorldTest
         var enemy = Enemy(1, Vector3.Zero);
         var cone = Cone(enemy);
         World.Get<CharacterEyeDetectorSettingsComponent>(enemy).attackEyeDetectorSettings = new EyeDetectorSettings { isVisible = true, viewRadius = 6f, viewAngle = 100f };
-        World.Get<CharacterWeaponComponent>(enemy).weapons = [new WeaponEntity(World.NewEntity(), new WeaponData { range = 3.5f })];
+        var weapon = new WeaponEntity(World.NewEntity(), new WeaponData { range = 3.5f });
+        World.Get<CharacterWeaponComponent>(enemy).weapons = [weapon];
+        World.Get<CharacterWeaponComponent>(enemy).activeWeapon = weapon;
         Host.RunFrame();
 
         World.Get<CharacterEyeDetectorSettingsUpdateFlag>(enemy).value = World.Get<CharacterEyeDetectorSettingsComponent>(enemy).attackEyeDetectorSettings;

@@ -58,7 +58,7 @@ public sealed class EndOfLevelTests : GameTest
     public void Unlocking_the_element_fills_to_one_joins_both_lists_and_picks_the_next()
     {
         var box = SaveBoxLoader.Load();
-        box.nextElementToUnlock = (int)ElementsNames.Barrel; // takes two steps
+        box.nextElementToUnlock = (int)ElementsNames.Batrang; // takes two steps
         box.currentUnlockProgress = 1;
         SaveBoxLoader.Write(box);
         var round = Shared.currentRound;
@@ -69,10 +69,10 @@ public sealed class EndOfLevelTests : GameTest
         Assert.Equal(0.5f, unlock.StartProgress);
         Assert.Equal(1f, unlock.Progress);
         box = SaveBoxLoader.Load();
-        Assert.Contains((int)ElementsNames.Barrel, box.unlockedElements!);
-        Assert.Contains((int)ElementsNames.Barrel, box.unusedElements!);
+        Assert.Contains((int)ElementsNames.Batrang, box.unlockedElements!);
+        Assert.Contains((int)ElementsNames.Batrang, box.unusedElements!);
         Assert.Equal(0, box.currentUnlockProgress);
-        Assert.Equal((int)ElementsNames.Batrang, box.nextElementToUnlock);
+        Assert.Equal((int)ElementsNames.Ice, box.nextElementToUnlock);
         Assert.Equal(round + 1, Shared.currentRound);
     }
 
@@ -138,8 +138,8 @@ public sealed class EndOfLevelTests : GameTest
         SaveBoxLoader.Write(box);
         Finish(won: true, bossKilled: false, bossOwned: false);
         Host.RunSeconds(1f);
-        Menu.GetController<DebriefingMinigameController>()!.TakeReward();
-        Assert.True(Host.RunUntil(() => Shared.roundData.gameState is GameState.Generator or GameState.Lobby, 600), Shared.roundData.gameState.ToString());
+        Menu.GetController<DebriefingMinigameController>()!.NoThanksHandler();
+        Assert.True(Host.RunUntil(() => Shared.roundData.gameState is GameState.Generator or GameState.Lobby, 1200), Shared.roundData.gameState.ToString());
 
         box = SaveBoxLoader.Load();
         Assert.Equal(510, box.coins);

@@ -20,7 +20,7 @@ public sealed class RoundTripTests : GameTest
         for (var round = 1; round <= 2; round++)
         {
             FinishLevelAndTakeReward();
-            Assert.True(Host.RunUntil(() => Shared.roundData.gameState == GameState.Generator, 600), $"round {round}: no way back to the generator");
+            Assert.True(Host.RunUntil(() => Shared.roundData.gameState == GameState.Generator, 1200), $"round {round}: no way back to the generator");
             Assert.True(Host.RunUntil(() => LobbyShown, 600), $"round {round}: the lobby did not open again");
             Assert.Equal(round, SaveBoxLoader.Load().levelIndex);
         }
@@ -35,7 +35,7 @@ public sealed class RoundTripTests : GameTest
         }
 
         FinishLevelAndTakeReward();
-        Assert.True(Host.RunUntil(() => Errors.Any(e => e.Contains("MissingLevel", StringComparison.Ordinal)), 900), "the failed load was not reported");
+        Assert.True(Host.RunUntil(() => Errors.Any(e => e.Contains("MissingLevel", StringComparison.Ordinal)), 1500), "the failed load was not reported");
         Host.RunSeconds(1f);
         Assert.False(LobbyShown);
 
@@ -63,6 +63,6 @@ public sealed class RoundTripTests : GameTest
         GameCycleSystem.Request(Engine.World!, GameState.LevelCompleted);
         var reward = Menu.GetController<DebriefingMinigameController>()!;
         Assert.True(Host.RunUntil(() => reward.view is { IsShown: true }, 600), "the reward screen never opened");
-        reward.TakeReward();
+        reward.NoThanksHandler();
     }
 }

@@ -39,8 +39,16 @@ public sealed class HeroDragTests : GameTest
         Assert.InRange(end.Z, 0.5f, 7f);
         Assert.InRange(end.X, -0.5f, 0.5f);
         Assert.InRange(end.Y, -0.05f, 0.2f);
+        // The hero faces the way it went, unless it has an enemy in sight: then it faces that enemy.
         var facing = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, hero.model!.Rotation);
-        Assert.True(facing.Z > 0.99f, $"the hero faces {facing}");
+        var wanted = System.Numerics.Vector3.UnitZ;
+        if (Engine.World.Get<CharacterTargetsComponent>(Engine.Instance.playerEntity).target is { } target)
+        {
+            var toTarget = target.Transform.Position - hero.model.Position;
+            wanted = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(toTarget.X, 0f, toTarget.Z));
+        }
+
+        Assert.True(System.Numerics.Vector3.Dot(facing, wanted) > 0.99f, $"the hero faces {facing}, not {wanted}");
         Assert.Empty(Errors);
     }
 }

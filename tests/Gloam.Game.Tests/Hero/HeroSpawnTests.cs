@@ -100,7 +100,8 @@ public sealed class HeroSpawnTests : HeroTest
         Assert.Equal(Quaternion.Identity, Hero.Transform.Rotation);
         // The protection of 1 s has begun to count down.
         Assert.InRange(World.Get<CharacterDamageProtectionTag>(HeroEntity).timeLeft, 0.9f, 1f);
-        Assert.Equal(weapon, World.Get<CharacterWeaponChangeFlag>(HeroEntity).weaponIndex);
+        var weapons = World.Get<CharacterWeaponComponent>(HeroEntity);
+        Assert.Equal(weapons.weapons![weapon], weapons.activeWeapon);
         Assert.Single(Find<PlayerActor>());
         Assert.Empty(Entities<CharacterResurrectFlag>());
     }

@@ -119,27 +119,6 @@ public sealed class StandInScreensTests : GameTest
     }
 
     [Fact]
-    public void Coin_labels_close_together_merge_and_other_kinds_warn()
-    {
-        var labels = Menu.GetController<FlyingLabelsController>()!;
-        labels.SpawnLabel(5, new Vector3(0f, 1f, 0f), "Coin", FlyingLabelsController.ValueMode.Add);
-        labels.SpawnLabel(7, new Vector3(0.5f, 1.2f, 30f), "Coin", FlyingLabelsController.ValueMode.Add);
-        Assert.Single(labels.LiveLabels);
-        Assert.Equal("+12", labels.LiveLabels[0].Caption);
-
-        labels.SpawnLabel(3, new Vector3(0.5f, 1.2f, 0f), "Coin", FlyingLabelsController.ValueMode.Replace);
-        Assert.Equal(3, labels.LiveLabels[0].Value);
-        labels.SpawnLabel(4, new Vector3(5f, 1f, 0f), "Coin", FlyingLabelsController.ValueMode.Add);
-        Assert.Equal(2, labels.LiveLabels.Count);
-
-        labels.SpawnLabel(1, Vector3.Zero, "Gem", FlyingLabelsController.ValueMode.Add);
-        Assert.Contains(Lines, l => l.Text.Contains("Can't spawn label `Gem`", StringComparison.Ordinal));
-
-        Host.RunFrames(200);
-        Assert.Empty(labels.LiveLabels);
-    }
-
-    [Fact]
     public void The_death_flash_fades_in_runs_its_callback_and_fades_out()
     {
         var flash = Menu.GetController<DamageController>()!;

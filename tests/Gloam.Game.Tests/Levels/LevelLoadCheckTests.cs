@@ -15,6 +15,7 @@ public sealed class LevelLoadCheckTests : IDisposable
     {
         EngineLog.WriteToStdout = false;
         GameStatics.ResetAll();
+        Services.DevOptions.SkipGenerator = true;
         var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
         {

@@ -43,6 +43,23 @@ public sealed class RoomStripTests : GameTest
 
         AssertColor(ColorData.SUCCESS, strip.ActiveItem(0).Color);
         Assert.True(strip.IsShown);
+        Assert.False(strip.UsesRightImage);
+    }
+
+    [Fact]
+    public void A_level_with_a_boss_spawn_point_ends_its_strip_in_the_boss_image()
+    {
+        Assert.True(GameBoot.StartGame());
+        Host.RunFrame();
+        var world = Engine.World!;
+        world.Get<BossSpawnComponent>(world.NewEntity()).waypoints = [];
+        var lobby = Menu.GetController<LobbyController>()!;
+        Assert.True(Host.RunUntil(() => lobby.view!.IsShown, 600), "the lobby never showed");
+
+        var strip = Menu.GetController<LevelProgressController>()!.view!;
+        Assert.True(strip.UsesRightImage);
+        Assert.True(strip.rightSpriteContainer!.GameObject.ActiveSelf);
+        Assert.Equal("btn_icon_boss", strip.rightSprite!.SpriteName);
     }
 
     /// <summary>Colours met by the glide's arithmetic, to a hair.</summary>

@@ -83,9 +83,7 @@ public sealed class CharacterEyeDetectorSystem : IEcsInitSystem, IEcsRunSystem
             if (_world.Get<CharacterEyeDetectorComponent>(entity).value is { } cone && cone.IsAlive()
                 && _world.Has<CharacterWeaponComponent>(entity))
             {
-                var weapons = _world.Get<CharacterWeaponComponent>(entity);
-                if (weapons.weapons is { } list && weapons.currentWeaponIndex >= 0 && weapons.currentWeaponIndex < list.Count
-                    && list[weapons.currentWeaponIndex].weaponData is { } data)
+                if (_world.Get<CharacterWeaponComponent>(entity).activeWeapon.weaponData is { } data)
                 {
                     cone.viewRadius = data.range;
                 }

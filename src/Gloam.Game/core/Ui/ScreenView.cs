@@ -17,7 +17,8 @@ public class ScreenView : UIElement
 
     private Tween _fade;
 
-    public bool IsShown { get; private set; }
+    /// <summary>True from a show until the next hide begins.</summary>
+    public bool IsShown { get; protected set; }
 
     /// <summary>True for a view whose fades run while the game is paused (time scale 0): the pause panel.</summary>
     protected virtual bool FadesInRealTime => false;

@@ -27,6 +27,9 @@ public static class UiDepth
     /// <summary>The full-screen flash when a character dies.</summary>
     public const int DamageFlash = 450;
 
+    /// <summary>The generator's two captions, under the menu over the generator.</summary>
+    public const int GeneratorCaptions = 480;
+
     /// <summary>The lobby, the main menu, the hero collection, the hero screen, the HQ screen and the perk choosers.</summary>
     public const int MetaScreens = 500;
 
@@ -34,6 +37,9 @@ public static class UiDepth
     public const int Popups = 600;
 
     public const int Settings = 700;
+
+    /// <summary>The HUD's cash bar while reward coins fly to it: above the reward screen's dimmer, under the coins.</summary>
+    public const int RaisedCashBar = 750;
 
     /// <summary>Coins flying to the cash bar, above every screen they may start from.</summary>
     public const int FlyingCoins = 800;

@@ -76,51 +76,25 @@ public sealed class LevelCompletedState(GameFlow flow)
     }
 
     /// <summary>
-    /// After a won level: one more step towards the next element, with its popup, then the coin reward. An
-    /// element that names nothing in the generator settings counts as nothing to unlock; an element that takes
-    /// no steps unlocks at once; an element already unlocked (a boss gave it) gives way to the next one.
+    /// After a won level: one level's steps towards the next element, with its popup, then the coin reward.
+    /// The steps follow the generator's one unlock rule (an owned element gives way to the next one first).
     /// </summary>
     public void ShowDebriefOrProgressView()
     {
         var box = SaveBoxLoader.Load();
         var generator = flow.Root.GetSettings<GeneratorData>();
-
-        // A boss reward may have granted the element being worked towards: its steps would count for
-        // nothing and the popup would show an owned element as locked, so the next one takes its place.
-        if (generator is not null && box.nextElementToUnlock > 0 && box.unlockedElements is { } owned && owned.Contains(box.nextElementToUnlock))
+        if (generator is not null && FlowScreens.CanShowUnlock)
         {
-            box.nextElementToUnlock = generator.GetNextElementToUnlock([.. owned]);
-            box.currentUnlockProgress = 0;
-        }
-
-        var item = box.nextElementToUnlock > 0 ? generator?.GetElementByName(box.nextElementToUnlock) : null;
-        if (item is not null && generator is not null && FlowScreens.CanShowUnlock)
-        {
-            var duration = item.unlockDuration;
-            var before = duration > 0 ? (float)box.currentUnlockProgress / duration : 1f;
-            box.currentUnlockProgress += flow.Configuration?.elementUnlockProgressPerLevel ?? 1;
-            float target;
-            if (duration > 0 && box.currentUnlockProgress < duration)
+            var step = flow.Configuration?.elementUnlockProgressPerLevel ?? 1;
+            var target = generator.UnlockElementProgress(step, out var item, out var before);
+            if (item is not null)
             {
-                target = (float)box.currentUnlockProgress / duration;
+                FlowScreens.ShowUnlock(before, target, item.lockedElementSpriteName, item.unlockedElementSpriteName, ShowDebriefing);
             }
             else
             {
-                box.unlockedElements ??= [];
-                box.unusedElements ??= [];
-                var element = box.nextElementToUnlock;
-                if (!box.unlockedElements.Contains(element))
-                {
-                    box.unlockedElements.Add(element);
-                    box.unusedElements.Add(element);
-                }
-
-                box.currentUnlockProgress = 0;
-                box.nextElementToUnlock = generator.GetNextElementToUnlock([.. box.unlockedElements]);
-                target = 1f;
+                ShowDebriefing();
             }
-
-            FlowScreens.ShowUnlock(before, target, item.lockedElementSpriteName, item.unlockedElementSpriteName, ShowDebriefing);
         }
         else
         {

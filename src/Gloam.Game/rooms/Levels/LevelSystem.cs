@@ -27,6 +27,7 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
     private EcsFilter _characterRooms = null!;
     private EcsFilter _savePoints = null!;
     private EcsFilter _levels = null!;
+    private EcsFilter _bossSpawns = null!;
 
     // Level scenes and lists already checked this run: a level played again is not checked again.
     private readonly HashSet<string> _checkedContent = new(StringComparer.Ordinal);
@@ -40,6 +41,7 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
         _characterRooms = _world.Filter<CharacterRoomComponent>().End();
         _savePoints = _world.Filter<SavePointComponent>().End();
         _levels = _world.Filter<LevelComponent>().End();
+        _bossSpawns = _world.Filter<BossSpawnComponent>().End();
     }
 
     public void Run()
@@ -121,8 +123,8 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
             title = configuration.GetLocationTitle(_world.Get<LevelComponent>(_levels[0]).location);
         }
 
-        // TODO: the strip's right-hand image becomes "btn_icon_boss" when the level has a boss spawn point; bosses are not built yet.
-        _levelManager.RaiseRoomStripChanged(new RoomStripChange(RoomStripChangeKind.LevelStarted, roomsCount, startRoom, title));
+        // A level with a boss spawn point ends its strip in the boss image.
+        _levelManager.RaiseRoomStripChanged(new RoomStripChange(RoomStripChangeKind.LevelStarted, roomsCount, startRoom, title, _bossSpawns.Count > 0));
     }
 
     private void ProcessKills()

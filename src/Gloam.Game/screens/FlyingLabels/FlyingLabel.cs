@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Gloam.Core;
-using Gloam.Platform.Mathematics;
 using Gloam.Platform.Tweening;
 using Gloam.Platform.Ui;
 
@@ -13,23 +12,28 @@ namespace Gloam.Screens;
 /// </summary>
 public sealed class FlyingLabel : UIElement
 {
+    /// <summary>The kind callers ask for ("Coin"); the pool sets it from its template item.</summary>
+    public string kind = "Default";
+
     /// <summary>Seconds a label stays before it fades.</summary>
     public float initialLifeTime = 1f;
 
     /// <summary>UI units a second the label rises.</summary>
-    public float flyingSpeed = 120f;
+    public float flyingSpeed = 10f;
 
-    public string prefix = "+";
+    public string prefix = string.Empty;
 
     public string postfix = string.Empty;
-
-    /// <summary>The kind callers ask for ("Coin").</summary>
-    public string kind = string.Empty;
 
     private UiLabel? _label;
     private Tween _tweenAlpha;
     private Tween _tweenScale;
     private int _value;
+
+    // Made once, so that showing and fading a label make no delegates.
+    private Func<float>? _getAlpha;
+    private Action<float>? _setAlpha;
+    private Action? _onFadedOut;
 
     public bool IsVisible { get; private set; }
 
@@ -38,6 +42,7 @@ public sealed class FlyingLabel : UIElement
 
     public float LifeTime { get; set; }
 
+    /// <summary>The world point the label was last spawned at.</summary>
     public Vector3 WorldPosition { get; set; }
 
     /// <summary>Sets the number and the text (prefix, value, postfix).</summary>
@@ -47,7 +52,7 @@ public sealed class FlyingLabel : UIElement
         set
         {
             _value = value;
-            Caption = prefix + value.ToString(CultureInfo.InvariantCulture) + postfix;
+            Caption = string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", prefix, value, postfix);
         }
     }
 
@@ -56,6 +61,9 @@ public sealed class FlyingLabel : UIElement
         get => Label.Text;
         set => Label.Text = value;
     }
+
+    /// <summary>The text's own alpha (the fades move it).</summary>
+    public float TextAlpha => Label.Alpha;
 
     private UiLabel Label => _label ??= GameObject.GetComponent<UiLabel>() ?? GameObject.AddComponent<UiLabel>();
 
@@ -67,7 +75,7 @@ public sealed class FlyingLabel : UIElement
         var label = Label;
         _tweenAlpha.Kill();
         label.Alpha = 0f;
-        _tweenAlpha = Tween.To(() => label.Alpha, a => label.Alpha = a, 1f, 0.5f).SetEase(Ease.OutCirc).SetTarget(this);
+        _tweenAlpha = Tween.To(GetAlpha(), _setAlpha!, 1f, 0.5f).SetEase(Ease.OutCirc).SetTarget(this);
         _tweenScale.Kill();
         label.Transform.LocalScale = Vector3.Zero;
         _tweenScale = Tween.LocalScale(label.Transform, 1f, 0.25f).SetEase(Ease.OutBack).SetTarget(this);
@@ -76,24 +84,24 @@ public sealed class FlyingLabel : UIElement
     public void Hide()
     {
         IsFree = true;
-        var label = Label;
         _tweenAlpha.Kill();
-        _tweenAlpha = Tween.To(() => label.Alpha, a => label.Alpha = a, 0f, 1f).SetEase(Ease.InCubic).SetTarget(this).OnComplete(() =>
+        _onFadedOut ??= () =>
         {
             GameObject.SetActive(false);
             IsVisible = false;
-        });
+        };
+        _tweenAlpha = Tween.To(GetAlpha(), _setAlpha!, 0f, 1f).SetEase(Ease.InCubic).SetTarget(this).OnComplete(_onFadedOut);
     }
 
-    /// <summary>Gives the label its text widget's look when the pool makes it.</summary>
-    public void Build(int fontSize, Color color)
+    protected override void Awake()
     {
-        var label = Label;
-        label.FontSize = fontSize;
-        label.Size = new Vector2(300f, fontSize * 1.4f);
-        label.Color = color;
-        label.Depth = 30;
-        label.Effect = LabelEffect.Outline8;
-        label.EffectColor = new Color(0.05f, 0.05f, 0.1f);
+        base.Awake();
+        _label = GameObject.GetComponent<UiLabel>();
+    }
+
+    private Func<float> GetAlpha()
+    {
+        _setAlpha ??= a => Label.Alpha = a;
+        return _getAlpha ??= () => Label.Alpha;
     }
 }

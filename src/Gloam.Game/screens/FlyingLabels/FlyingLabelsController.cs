@@ -15,11 +15,12 @@ namespace Gloam.Screens;
 /// </summary>
 public sealed class FlyingLabelsController : ScreenController<FlyingLabelsController, FlyingLabelsView>, IExecuteSystem
 {
-    /// <summary>World units, on x and y, within which a new label merges into a showing one.</summary>
+    /// <summary>World units within which a new label merges into a showing one.</summary>
     public const float FIND_NEAR_DISTANCE = 1f;
 
     private readonly List<FlyingLabel> _labelsPool = [];
-    private readonly List<FlyingLabel> _labelNodes = [];
+    private NodeList<FlyingLabel>? _labelNodes;
+    private FrameworkEngine? _engine;
     private Camera? _worldCamera;
 
     /// <summary>How a merged label counts.</summary>
@@ -32,14 +33,28 @@ public sealed class FlyingLabelsController : ScreenController<FlyingLabelsContro
         Replace = 1,
     }
 
-    /// <summary>The labels in flight.</summary>
-    public IReadOnlyList<FlyingLabel> LiveLabels => _labelNodes;
+    /// <summary>The labels in flight, in the order they joined (a fresh list each call: for tests and tools).</summary>
+    public IReadOnlyList<FlyingLabel> LiveLabels
+    {
+        get
+        {
+            var live = new List<FlyingLabel>();
+            for (var i = 0; i < (_labelNodes?.Count ?? 0); i++)
+            {
+                live.Add(_labelNodes![i].Component);
+            }
+
+            return live;
+        }
+    }
 
     public IReadOnlyList<FlyingLabel> Pool => _labelsPool;
 
     public override void AddedToEngine()
     {
         _worldCamera = Camera.Main;
+        _engine = FrameworkEngine.Instance;
+        _labelNodes = _engine.GetNodes<FlyingLabel>();
         base.AddedToEngine();
     }
 
@@ -51,7 +66,7 @@ public sealed class FlyingLabelsController : ScreenController<FlyingLabelsContro
         }
 
         _labelsPool.Clear();
-        _labelNodes.Clear();
+        _labelNodes = null;
         base.RemovedFromEngine();
     }
 
@@ -110,10 +125,17 @@ public sealed class FlyingLabelsController : ScreenController<FlyingLabelsContro
 
     public void Execute()
     {
-        var dt = Time.DeltaTime;
-        for (var i = _labelNodes.Count - 1; i >= 0; i--)
+        var nodes = _labelNodes;
+        if (nodes is null)
         {
-            var label = _labelNodes[i];
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        for (var i = nodes.Count - 1; i >= 0; i--)
+        {
+            var node = nodes[i];
+            var label = node.Component;
             var position = label.Transform.LocalPosition;
             position.Y += label.flyingSpeed * dt;
             label.Transform.LocalPosition = position;
@@ -125,7 +147,7 @@ public sealed class FlyingLabelsController : ScreenController<FlyingLabelsContro
 
             if (label.IsFree && !label.IsVisible)
             {
-                _labelNodes.RemoveAt(i);
+                _engine?.RemoveEntity(node.Entity);
             }
         }
     }
@@ -138,21 +160,36 @@ public sealed class FlyingLabelsController : ScreenController<FlyingLabelsContro
         {
             for (var i = 0; i < item.quantity; i++)
             {
-                var go = GameObject.Create("FlyingLabel_" + item.kind, createdView.Transform);
-                var label = go.AddComponent<FlyingLabel>();
-                label.kind = item.kind;
-                label.Build(64, new Color(1f, 0.85f, 0.25f));
+                var go = item.template(createdView.Transform);
+                go.Transform.SetParent(createdView.Transform, false);
                 go.SetActive(false);
+                if (go.GetComponent<FlyingLabel>() is not { } label)
+                {
+                    Log.Warning("A label template has no FlyingLabel: " + go.Name, nameof(FlyingLabelsController));
+                    GameObject.Destroy(go);
+                    break;
+                }
+
+                if (go.GetComponent<FrameworkEntity>() is null)
+                {
+                    go.AddComponent<FrameworkEntity>();
+                }
+
+                label.kind = item.kind;
                 _labelsPool.Add(label);
             }
         }
     }
 
+    /// <summary>
+    /// A showing label of the kind near the point. The distance counts all three axes: the floor runs along z,
+    /// so pickups far apart on it can share x and y, and merging them would make the label jump across the room.
+    /// </summary>
     private FlyingLabel? FindNear(Vector3 position, string kind)
     {
         foreach (var label in _labelsPool)
         {
-            if (label.IsVisible && label.kind == kind && Vector2.Distance(new Vector2(label.WorldPosition.X, label.WorldPosition.Y), new Vector2(position.X, position.Y)) < FIND_NEAR_DISTANCE)
+            if (label.IsVisible && string.Equals(label.kind, kind, StringComparison.Ordinal) && Vector3.Distance(label.WorldPosition, position) < FIND_NEAR_DISTANCE)
             {
                 return label;
             }
@@ -165,7 +202,7 @@ public sealed class FlyingLabelsController : ScreenController<FlyingLabelsContro
     {
         foreach (var label in _labelsPool)
         {
-            if (label.IsFree && !label.IsVisible && label.kind == kind)
+            if (label.IsFree && !label.IsVisible && string.Equals(label.kind, kind, StringComparison.Ordinal))
             {
                 return label;
             }
@@ -179,9 +216,9 @@ public sealed class FlyingLabelsController : ScreenController<FlyingLabelsContro
         label.WorldPosition = worldPosition;
         label.Transform.LocalPosition = WorldToUi.Convert(Game, ref _worldCamera, worldPosition);
         label.GameObject.SetActive(true);
-        if (!label.IsVisible)
+        if (!label.IsVisible && label.GetComponent<FrameworkEntity>() is { } entity)
         {
-            _labelNodes.Add(label);
+            _engine?.AddEntity(entity);
         }
 
         label.Show();

@@ -15,6 +15,9 @@ public sealed class InGameController : ScreenController<InGameController, InGame
     /// <summary>How far right of the cash bar's centre flying coins land, in UI units.</summary>
     public static readonly Vector3 CashBarTargetOffset = new(30f, 0f, 0f);
 
+    /// <summary>Seconds the cash bar stays above the reward screen after the flight: the screen's fade out.</summary>
+    private const float RaisedFor = 0.5f;
+
     private bool _enemiesVisible;
     private int _enemiesLeft = -1;
     private SharedData? _sharedData;
@@ -126,6 +129,30 @@ public sealed class InGameController : ScreenController<InGameController, InGame
     public InGameController ShowCashBar(bool aVisible)
     {
         view?.cashBar?.Show(aVisible);
+        return this;
+    }
+
+    /// <summary>Slides the cash bar in for reward coins to fly to, drawn above the reward screens' dimmer and under the coins.</summary>
+    public InGameController StartCashBarFlight() => ShowCashBar(true).RaiseCashBar(true);
+
+    /// <summary>Slides the cash bar out, still above the reward screen, and puts it back in the HUD once that screen has faded.</summary>
+    public InGameController EndCashBarFlight()
+    {
+        ShowCashBar(false);
+        FrameworkEngine.Instance.Delay(RaisedFor, () => RaiseCashBar(false));
+        return this;
+    }
+
+    /// <summary>Lifts the cash bar above the popups (and under the flying coins), or puts it back in the HUD.</summary>
+    public InGameController RaiseCashBar(bool aRaised)
+    {
+        if (view?.cashBar is { } bar)
+        {
+            var panel = bar.GetComponent<Platform.Ui.UiPanel>() ?? bar.GameObject.AddComponent<Platform.Ui.UiPanel>();
+            panel.Depth = UiDepth.RaisedCashBar;
+            panel.Enabled = aRaised;
+        }
+
         return this;
     }
 

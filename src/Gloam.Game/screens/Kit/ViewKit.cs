@@ -83,6 +83,15 @@ public static class ViewKit
         return root.AddComponent<TView>();
     }
 
+    /// <summary>A widget that draws nothing and groups part of a layout (moved, faded or scaled together).</summary>
+    public static Widget Group(Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        var go = GameObject.Create(name, parent, new Vector3(position, 0f));
+        var widget = go.AddComponent<Widget>();
+        widget.Size = size;
+        return widget;
+    }
+
     /// <summary>A centred label; <paramref name="size"/> is raised to <see cref="MinFontSize"/>.</summary>
     public static UiLabel Label(Transform parent, string name, string text, Vector2 position, int size = 48)
     {

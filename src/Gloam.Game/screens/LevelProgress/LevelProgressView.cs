@@ -19,6 +19,9 @@ public sealed class LevelProgressView : ScreenView
 
     public const float FadeDuration = 0.25f;
 
+    /// <summary>How far the right image's centre sits past the background's right end.</summary>
+    public const float RightImageOverhang = 24f;
+
     /// <summary>Seconds the active room's icon takes from light to the active colour (the curve's speed is 1 / this).</summary>
     public const float ActiveColorSeconds = 4f;
 
@@ -252,7 +255,7 @@ public sealed class LevelProgressView : ScreenView
         if (rightSpriteContainer is not null && backgroundSprite is not null)
         {
             var at = rightSpriteContainer.Transform.LocalPosition;
-            rightSpriteContainer.Transform.LocalPosition = new Vector3(backgroundSprite.Transform.LocalPosition.X + (width / 2f), at.Y, at.Z);
+            rightSpriteContainer.Transform.LocalPosition = new Vector3(backgroundSprite.Transform.LocalPosition.X + (width / 2f) + RightImageOverhang, at.Y, at.Z);
         }
 
         _isReady = true;

@@ -34,7 +34,8 @@ public interface IUiClickHandler
 /// press, drag and click to every enabled component of its object that takes the report (the
 /// <c>IUi...Handler</c> interfaces). A release goes to the object that was pressed even after the pointer left
 /// it. While a handler runs, <see cref="CurrentTouchId"/> and <see cref="CurrentTouchPosition"/> describe the
-/// touch being reported. The mouse is touch 0; tests add fingers with <see cref="SetSimulatedTouch"/>.
+/// touch being reported. The mouse is touch 0; tests add fingers with <see cref="SetSimulatedTouch"/>. A press
+/// that begins on no widget goes on to the scene's colliders (<see cref="Physics.ColliderPress"/>).
 /// </summary>
 public sealed class UiPointerDispatch : IFrameStep
 {
@@ -140,6 +141,12 @@ public sealed class UiPointerDispatch : IFrameStep
             }
 
             Send(hit, Report.Press, true, default);
+            if (hit is null)
+            {
+                // No widget under the finger: the press goes on into the 3D scene.
+                Physics.ColliderPress.Dispatch(position);
+            }
+
             return;
         }
 
