@@ -22,10 +22,12 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Pair> _triggerPairs = [];
     private readonly List<Pair> _nextTriggerPairs = [];
-    private readonly HashSet<long> _triggerKeys = [];
-    private readonly HashSet<long> _nextTriggerKeys = [];
-    private readonly HashSet<long> _collisionKeys = [];
-    private readonly HashSet<long> _nextCollisionKeys = [];
+    // Each pair of sets is swapped at the end of a step rather than copied: copying one set into the other
+    // goes through the boxed enumerator and allocates every step that has contacts.
+    private HashSet<long> _triggerKeys = [];
+    private HashSet<long> _nextTriggerKeys = [];
+    private HashSet<long> _collisionKeys = [];
+    private HashSet<long> _nextCollisionKeys = [];
     private readonly List<ContactEvent> _events = [];
     private readonly List<Collider> _stepGather = [];
     private bool _delivering;
@@ -107,8 +109,7 @@ public sealed partial class PhysicsWorld
 
         _triggerPairs.Clear();
         _triggerPairs.AddRange(_nextTriggerPairs);
-        _triggerKeys.Clear();
-        _triggerKeys.UnionWith(_nextTriggerKeys);
+        (_triggerKeys, _nextTriggerKeys) = (_nextTriggerKeys, _triggerKeys);
         _stepGather.Clear();
     }
 
@@ -170,8 +171,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        _collisionKeys.Clear();
-        _collisionKeys.UnionWith(_nextCollisionKeys);
+        (_collisionKeys, _nextCollisionKeys) = (_nextCollisionKeys, _collisionKeys);
         _stepGather.Clear();
     }
 
