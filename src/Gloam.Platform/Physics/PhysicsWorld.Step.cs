@@ -107,8 +107,7 @@ public sealed partial class PhysicsWorld
 
         _triggerPairs.Clear();
         _triggerPairs.AddRange(_nextTriggerPairs);
-        _triggerKeys.Clear();
-        _triggerKeys.UnionWith(_nextTriggerKeys);
+        CopyKeys(_nextTriggerKeys, _triggerKeys);
         _stepGather.Clear();
     }
 
@@ -170,8 +169,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        _collisionKeys.Clear();
-        _collisionKeys.UnionWith(_nextCollisionKeys);
+        CopyKeys(_nextCollisionKeys, _collisionKeys);
         _stepGather.Clear();
     }
 
@@ -473,6 +471,17 @@ public sealed partial class PhysicsWorld
 
         _stepGather.Clear();
         return done;
+    }
+
+    // HashSet.UnionWith takes any sequence and boxes the other set's enumerator: 40 bytes a step while a
+    // pair lasts. The set's own struct enumerator allocates nothing.
+    private static void CopyKeys(HashSet<long> from, HashSet<long> into)
+    {
+        into.Clear();
+        foreach (var key in from)
+        {
+            into.Add(key);
+        }
     }
 
     private void Deliver()
