@@ -22,8 +22,12 @@ public class GameBench
     {
         EngineLog.WriteToStdout = false;
         var host = Boot();
-        host.RunUntil(() => Menu.GetController<LobbyController>()?.view?.IsShown == true, 600);
-        host.Tap(new System.Numerics.Vector2(360f, 640f));
+        // The tap counts once the lobby shows with the touch stick under the finger; before, it lands on a cover.
+        var middle = new System.Numerics.Vector2(host.Fake.ScreenWidth / 2f, host.Fake.ScreenHeight / 2f);
+        host.RunUntil(() => Menu.GetController<LobbyController>()?.view?.IsShown == true
+            && Gloam.Platform.Ui.UiSystem.Current.HitTest(middle)?.GameObject == Menu.GetController<Gloam.Screens.TouchStickController>()?.view?.GameObject, 600);
+        host.Tap(middle);
+        host.RunUntil(() => Engine.Instance?.GetService<SharedData>()?.roundData.gameState == GameState.StealthMode, 600);
         host.RunFrames(120);
         return host;
     }

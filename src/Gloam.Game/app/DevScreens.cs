@@ -34,6 +34,7 @@ public static class DevScreens
         new("fail", DevStage.Level, "the fail screen over room 1, restart only", () => Menu.GetController<GameOverController>()?.Show()),
         new("revive", DevStage.Level, "the revive form of the fail screen over room 1; a paid revive is logged", OpenRevive),
         new("fail-view", DevStage.Level, "the older revive popup that no screen uses", OpenFailView),
+        new("boss-reward", DevStage.Level, "room 1 ends with a boss kill: the reward popup for a boss not owned yet", OpenBossReward),
         new("hud", DevStage.Level, "room 1 with the HUD showing 1250 coins (not saved) and the room strip", OpenHud),
         new("tutorial", DevStage.Lobby, "the element-select mask with its text, the hand in its hole and both hints playing", OpenTutorial),
         new("alarm", DevStage.Level, "the alarm's red cover over room 1, its line blinking", OpenAlarm),
@@ -123,6 +124,23 @@ public static class DevScreens
             view.Hide();
         };
         view.Show();
+    }
+
+    /// <summary>Ends the level as a boss kill would, with the sample boss shown as not owned (a claim saves it as owned).</summary>
+    private static void OpenBossReward()
+    {
+        if (Engine.Instance is not { } root || Platform.Content.ContentLibrary.Current.Settings.Get<BossData>() is not { } boss || root.GetService<SharedData>() is not { } shared || Engine.World is not { } world)
+        {
+            EngineLog.LogError("--open boss-reward: no boss, round or world to end the level with.");
+            return;
+        }
+
+        boss._owned = false;
+        ref var round = ref shared.roundData;
+        round.isPlayerWin = true;
+        round.isBossKilled = true;
+        round.bossData = boss;
+        GameCycleSystem.Request(world, GameState.LevelCompleted);
     }
 
     private static void OpenHud()

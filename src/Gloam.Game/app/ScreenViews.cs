@@ -38,7 +38,7 @@ public static class ScreenViews
         View(UiDepth.Popups, DebriefingViewBuilder.Build);
         View(UiDepth.Popups, DebriefingMinigameViewBuilder.Build);
         View(UiDepth.Popups, GameOverViewBuilder.Build);
-        View(UiDepth.Popups, ViewKit.ModalView<BossRewardView>);
+        View(UiDepth.Popups, BossRewardViewBuilder.Build);
         View(UiDepth.Popups, ViewKit.ModalView<UnlockView>);
         View(UiDepth.Popups, ViewKit.ModalView<RateUsView>);
         View(UiDepth.Popups, PopupNotifyViewBuilder.Build);

@@ -48,6 +48,7 @@ public sealed class ContentLibrary
         _sink = new ErrorSink(_errors);
         _compiledForVersion = Types.Version;
         _loaders[typeof(Audio.AudioClip)] = Audio.AudioClipDocument.Load;
+        _loaders[typeof(ObjectTemplate)] = LoadTemplate;
         Scan();
     }
 
@@ -366,6 +367,20 @@ public sealed class ContentLibrary
         }
 
         return built;
+    }
+
+    /// <summary>Drops the compiled form of a template (its last hold was released); the next instance compiles it again.</summary>
+    internal void ForgetTemplate(string address) => _templates.Remove(address);
+
+    private ObjectTemplate? LoadTemplate(ContentFile file)
+    {
+        if (!IsTemplate(file.Address))
+        {
+            EngineLog.LogError($"The asset at address '{file.Address}' is not a template.");
+            return null;
+        }
+
+        return CompileTemplate(file.Address, []) is null ? null : new ObjectTemplate(this, file.Address);
     }
 
     private void TrackInstance(GameObject instance)

@@ -22,10 +22,12 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Pair> _triggerPairs = [];
     private readonly List<Pair> _nextTriggerPairs = [];
-    private readonly HashSet<long> _triggerKeys = [];
-    private readonly HashSet<long> _nextTriggerKeys = [];
-    private readonly HashSet<long> _collisionKeys = [];
-    private readonly HashSet<long> _nextCollisionKeys = [];
+    // Each pair of sets is swapped at the end of a step rather than copied: copying one set into the other
+    // goes through the boxed enumerator and allocates every step that has contacts.
+    private HashSet<long> _triggerKeys = [];
+    private HashSet<long> _nextTriggerKeys = [];
+    private HashSet<long> _collisionKeys = [];
+    private HashSet<long> _nextCollisionKeys = [];
     private readonly List<ContactEvent> _events = [];
     private readonly List<Collider> _stepGather = [];
     private bool _delivering;
@@ -107,7 +109,7 @@ public sealed partial class PhysicsWorld
 
         _triggerPairs.Clear();
         _triggerPairs.AddRange(_nextTriggerPairs);
-        CopyKeys(_nextTriggerKeys, _triggerKeys);
+        (_triggerKeys, _nextTriggerKeys) = (_nextTriggerKeys, _triggerKeys);
         _stepGather.Clear();
     }
 
@@ -169,7 +171,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        CopyKeys(_nextCollisionKeys, _collisionKeys);
+        (_collisionKeys, _nextCollisionKeys) = (_nextCollisionKeys, _collisionKeys);
         _stepGather.Clear();
     }
 
@@ -471,17 +473,6 @@ public sealed partial class PhysicsWorld
 
         _stepGather.Clear();
         return done;
-    }
-
-    // HashSet.UnionWith takes any sequence and boxes the other set's enumerator: 40 bytes a step while a
-    // pair lasts. The set's own struct enumerator allocates nothing.
-    private static void CopyKeys(HashSet<long> from, HashSet<long> into)
-    {
-        into.Clear();
-        foreach (var key in from)
-        {
-            into.Add(key);
-        }
     }
 
     private void Deliver()

@@ -17,6 +17,8 @@ internal sealed unsafe class RaylibSceneDraw
 {
     private const int CircleSegments = 24;
     private const int MaxCapsuleMeshes = 32;
+    private const double DefaultNearClip = 0.01;
+    private const double DefaultFarClip = 1000.0;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly SceneRenderer _scene;
@@ -122,6 +124,13 @@ internal sealed unsafe class RaylibSceneDraw
             Projection = CameraProjection.Perspective,
         };
 
+        // Raylib clips at 0.01 and 1000 units whatever the camera says. The main view keeps that; a texture
+        // camera uses its own planes, since a model preview in UI space stands over 1000 units off.
+        if (!isMain)
+        {
+            Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
+        }
+
         Raylib.BeginMode3D(view);
         SetLighting();
 
@@ -205,6 +214,10 @@ internal sealed unsafe class RaylibSceneDraw
         }
 
         Raylib.EndMode3D();
+        if (!isMain)
+        {
+            Rlgl.SetClipPlanes(DefaultNearClip, DefaultFarClip);
+        }
     }
 
     // Over everything, walls included: the outline of a collider inside a wall is what one looks for.

@@ -153,7 +153,7 @@ public sealed class EndOfLevelTests : GameTest
     {
         var boss = Finish(won: true, bossKilled: true, bossOwned: false);
         Host.RunSeconds(1f);
-        Menu.GetController<BossRewardController>()!.ClaimBoss();
+        Menu.GetController<BossRewardController>()!.OnBossClaim();
         Host.RunSeconds(1f);
         Assert.True(boss.owned);
         Assert.Equal(1, Store.GetInt("TestBoss owned"));
@@ -168,7 +168,7 @@ public sealed class EndOfLevelTests : GameTest
         Finish(won: true, bossKilled: true, bossOwned: false);
         Host.RunSeconds(1f);
         var coins = SaveBoxLoader.Load().coins;
-        Menu.GetController<BossRewardController>()!.ClaimMoney();
+        Menu.GetController<BossRewardController>()!.OnMoneyClaim();
         Host.RunFrame();
         Assert.Equal(coins + 600, SaveBoxLoader.Load().coins);
         Assert.True(Shown<BossRewardController, BossRewardView>());

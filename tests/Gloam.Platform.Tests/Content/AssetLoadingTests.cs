@@ -145,4 +145,42 @@ public sealed class AssetLoadingTests
 
         public void Dispose() => Disposed = true;
     }
+    [Fact]
+    public async Task ATemplateLoadedByAddressIsHeldMakesInstancesAtOnceAndIsForgottenAtItsLastRelease()
+    {
+        using var content = new ContentHost(SampleDocuments.Source());
+        var loading = Assets.LoadAssetAsync<ObjectTemplate>("templates/Crate");
+        var again = Assets.LoadAssetAsync<ObjectTemplate>("templates/Crate");
+        content.Host.RunFrame();
+        var template = (await loading)!;
+        Assert.Same(template, await again);
+        Assert.Equal(2, content.Library.HoldCount(template));
+
+        var parent = new GameObject("Parent");
+        var made = template.Instantiate(parent.Transform)!;
+        Assert.Same(parent.Transform, made.Transform.Parent);
+
+        Assets.Release(template);
+        Assert.True(template.IsLoaded);
+        Assets.Release(template);
+        Assert.False(template.IsLoaded);
+        Assert.Equal(0, content.Library.HoldCount(template));
+        Assert.False(made.IsDestroyed);
+
+        // A new load compiles it again.
+        var reloaded = Assets.LoadAssetAsync<ObjectTemplate>("templates/Crate");
+        content.Host.RunFrame();
+        Assert.NotSame(template, await reloaded);
+        Assert.NotNull((await reloaded)!.Instantiate());
+    }
+
+    [Fact]
+    public async Task ASettingsAssetIsNotATemplate()
+    {
+        using var content = new ContentHost(SampleDocuments.Source());
+        var loading = Assets.LoadAssetAsync<ObjectTemplate>("settings/Tuning");
+        content.Host.RunFrame();
+        Assert.Null(await loading);
+        Assert.Contains(content.Errors, e => e.Contains("settings/Tuning", StringComparison.Ordinal));
+    }
 }

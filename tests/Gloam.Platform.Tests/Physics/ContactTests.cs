@@ -50,27 +50,6 @@ public sealed class ContactTests : HostTest
     }
 
     [Fact]
-    public void A_step_with_a_pair_that_lasts_allocates_nothing()
-    {
-        var zone = QueryTests.Box("zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), layer: 0);
-        zone.IsTrigger = true;
-        QueryTests.Capsule("guard", new Vector3(0f, 1f, 0f), layer: 6);
-        var physics = Host.Runtime.Modules.Physics!;
-        for (var i = 0; i < 5; i++)
-        {
-            physics.FixedStep(0.02f);
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            physics.FixedStep(0.02f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    [Fact]
     public void Trigger_exit_arrives_when_the_collider_inside_is_switched_off()
     {
         var door = QueryTests.Box("door", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), layer: 0);

@@ -32,10 +32,12 @@ public sealed class EyeDetectorEcsLink : Component
             return;
         }
 
+        // By index: a foreach over the read-only list would box its enumerator.
         _visibleCopy.Clear();
-        foreach (var seen in eyeDetector.CurrentVisibleTargets)
+        var seen = eyeDetector.CurrentVisibleTargets;
+        for (var i = 0; i < seen.Count; i++)
         {
-            _visibleCopy.Add(seen);
+            _visibleCopy.Add(seen[i]);
         }
 
         world.Get<CharacterTargetChangeFlag>(_actor.entity).value = _visibleCopy;

@@ -4,72 +4,180 @@ using Gloam.Services;
 
 namespace Gloam.Screens;
 
-/// <summary>The boss reward popup: claim the boss (rewarded ad), claim money (rewarded ad), or no thanks.</summary>
+/// <summary>
+/// The boss reward popup after a boss kill: the boss's model and name, a claim for a rewarded ad and, 2 s
+/// later, no thanks. The claim, money-claim and no-thanks actions run at most once each; the close action runs
+/// once, when the popup has finished closing, however often it is hidden.
+/// </summary>
 public sealed class BossRewardController : ScreenController<BossRewardController, BossRewardView>
 {
-    private readonly OneShot<ViewAction> _bossClaim = new();
-    private readonly OneShot<ViewAction> _moneyClaim = new();
-    private ViewAction? _close;
+    public const string BossClaimPlacement = "mission_mfzs";
+    public const string MoneyClaimPlacement = "double_mfzs";
 
-    public AssetReference? SkulverModel { get; private set; }
+    private readonly OneShot<ViewAction> _onBossClaim = new();
+    private readonly OneShot<ViewAction> _onMoneyClaim = new();
+    private readonly OneShot<ViewAction> _onNoThanks = new();
+    private bool _isHasHandlers;
 
-    public string SkulverTitle { get; private set; } = string.Empty;
+    /// <summary>The animator parameter id of "State" (the view sets it).</summary>
+    public static int State => BossRewardView.State;
 
     public BossRewardController SetSkulverModel(AssetReference? model)
     {
-        SkulverModel = model;
+        view?.SetSkulverModel(model);
         return this;
     }
 
-    public BossRewardController SetSkulverTitle(string title)
+    public BossRewardController SetSkulverTitle(string text)
     {
-        SkulverTitle = title;
-        view?.SetTitle(title);
+        view?.SetSkulverTitle(text);
         return this;
     }
 
-    /// <summary>One-shot: runs after the boss-claim ad ("mission_mfzs") paid out.</summary>
+    public BossRewardController SetTitle(string text)
+    {
+        view?.SetTitle(text);
+        return this;
+    }
+
+    public BossRewardController SetPopupTitle(string text)
+    {
+        view?.SetPopupTitle(text);
+        return this;
+    }
+
+    public BossRewardController SetBtnMoneyTitle(string text)
+    {
+        view?.SetBtnMoneyTitle(text);
+        return this;
+    }
+
+    public BossRewardController SetBtnBossTitle(string text)
+    {
+        view?.SetBtnBossTitle(text);
+        return this;
+    }
+
+    public BossRewardController SetIcon(string spriteName)
+    {
+        view?.SetIcon(spriteName);
+        return this;
+    }
+
+    /// <summary>One-shot: runs when the claim ad has paid out.</summary>
     public BossRewardController OnBossClaimHandler(ViewAction action)
     {
-        _bossClaim.Callback = action;
+        _onBossClaim.Callback = action;
         return this;
     }
 
-    /// <summary>One-shot: runs after the money-claim ad ("double_mfzs") paid out.</summary>
+    /// <summary>One-shot: runs when the money-claim ad has paid out.</summary>
     public BossRewardController OnMoneyClaimHandler(ViewAction action)
     {
-        _moneyClaim.Callback = action;
+        _onMoneyClaim.Callback = action;
         return this;
     }
 
-    /// <summary>Runs when the popup has finished closing.</summary>
+    /// <summary>One-shot: runs on no thanks, before the popup hides.</summary>
+    public BossRewardController OnNoThanksHandler(ViewAction action)
+    {
+        _onNoThanks.Callback = action;
+        return this;
+    }
+
+    /// <summary>One-shot: runs when the popup has finished closing.</summary>
     public BossRewardController OnCloseHandler(ViewAction action)
     {
-        _close = action;
+        view?.OnCloseHandler(action);
         return this;
     }
 
-    /// <summary>The boss-claim button.</summary>
-    public void ClaimBoss() => SdkController.creatVideoAD("mission_mfzs", () => _bossClaim.Take()?.Invoke());
+    public override void Show()
+    {
+        if (view is null)
+        {
+            return;
+        }
 
-    /// <summary>The money-claim button.</summary>
-    public void ClaimMoney() => SdkController.creatVideoAD("double_mfzs", () => _moneyClaim.Take()?.Invoke());
+        AddHandlers();
+        if (view.btnBossClaim is not null)
+        {
+            view.btnBossClaim.IsLoading = false;
+        }
 
-    /// <summary>Closes the popup, then runs the close callback.</summary>
+        if (view.btnMoneyClaim is not null)
+        {
+            view.btnMoneyClaim.IsLoading = false;
+        }
+
+        view.OnOpenHandler(OnViewOpen);
+        view.Show();
+    }
+
     public override void Hide()
     {
         if (view is null)
         {
-            _close?.Invoke();
             return;
         }
 
-        view.Hide(() =>
-        {
-            OnViewHidden();
-            _close?.Invoke();
-        });
+        RemoveHandlers();
+        view.ShowBossBtn(false).ShowNoThanksBtn(false).Hide();
     }
 
-    protected override void OnViewCreated(BossRewardView createdView) => createdView.Tapped += ClaimBoss;
+    /// <summary>The popup has opened: the claim button fades in.</summary>
+    public void OnViewOpen() => view?.ShowBossBtn(true);
+
+    /// <summary>The claim button: a rewarded ad; when it pays out, the claim action runs once.</summary>
+    public void OnBossClaim() => SdkController.creatVideoAD(BossClaimPlacement, () =>
+    {
+        _onBossClaim.Take()?.Invoke();
+        if (view is not null)
+        {
+            view.EventBossClaim -= OnBossClaim;
+            view.ShowBossBtn(false);
+        }
+    });
+
+    /// <summary>The money claim (its button never shows): a rewarded ad; when it pays out, the money action runs once.</summary>
+    public void OnMoneyClaim() => SdkController.creatVideoAD(MoneyClaimPlacement, () =>
+    {
+        _onMoneyClaim.Take()?.Invoke();
+        if (view is not null)
+        {
+            view.EventMoneyClaim -= OnMoneyClaim;
+        }
+    });
+
+    public void OnNoThanksClaim()
+    {
+        _onNoThanks.Take()?.Invoke();
+        Hide();
+    }
+
+    private void AddHandlers()
+    {
+        if (_isHasHandlers || view is null)
+        {
+            return;
+        }
+
+        _isHasHandlers = true;
+        view.EventBossClaim += OnBossClaim;
+        view.EventMoneyClaim += OnMoneyClaim;
+        view.EventNoThanks += OnNoThanksClaim;
+    }
+
+    private void RemoveHandlers()
+    {
+        if (view is null)
+        {
+            return;
+        }
+
+        _isHasHandlers = false;
+        view.EventBossClaim -= OnBossClaim;
+        view.EventMoneyClaim -= OnMoneyClaim;
+        view.EventNoThanks -= OnNoThanksClaim;
+    }
 }

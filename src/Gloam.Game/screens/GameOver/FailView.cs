@@ -99,14 +99,14 @@ public sealed class FailView : UIElement
     public FailView ShowReviveButton(bool aVisible)
     {
         _tweenRevive.Kill();
-        _tweenRevive = Fade(btnRevive, aVisible);
+        _tweenRevive = GameOverView.FadeButton(btnRevive, aVisible);
         return this;
     }
 
     public FailView ShowNoThanksButton(bool aVisible)
     {
         _tweenNoThanks.Kill();
-        _tweenNoThanks = Fade(btnNoThanks, aVisible);
+        _tweenNoThanks = GameOverView.FadeButton(btnNoThanks, aVisible);
         return this;
     }
 
@@ -134,22 +134,6 @@ public sealed class FailView : UIElement
         root.SetActive(true);
         view.Active = false;
         return view;
-    }
-
-    private static Tween Fade(UIButtonTrigger? button, bool visible)
-    {
-        if (button is null)
-        {
-            return default;
-        }
-
-        if (visible)
-        {
-            button.Active = true;
-            return button.DoAlpha(0f, 1f, 0.25f).SetEase(Ease.InSine);
-        }
-
-        return button.DoAlpha(0f, 0.25f).SetEase(Ease.OutSine).OnComplete(() => button.Active = false);
     }
 
     private void SetTitleY(float y)

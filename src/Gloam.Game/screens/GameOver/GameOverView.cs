@@ -217,7 +217,8 @@ public sealed class GameOverView : ScreenView
         base.OnDestroy();
     }
 
-    private static Tween FadeButton(UIButtonTrigger? button, bool visible)
+    /// <summary>The fade of a revive or no-thanks button: in from nothing and active, or out and then inactive.</summary>
+    internal static Tween FadeButton(UIButtonTrigger? button, bool visible)
     {
         if (button is null)
         {
