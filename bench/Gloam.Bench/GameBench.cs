@@ -62,6 +62,8 @@ public class GameBench
     private static HeadlessHost Boot()
     {
         GameStatics.ResetAll();
+        // As in the game's tests: the lobby straight away, without the generator's merge first.
+        Services.DevOptions.SkipGenerator = true;
         var host = new HeadlessHost(new RuntimeOptions(), new MemoryKeyValueStore());
         GameBoot.StartGame();
         return host;
