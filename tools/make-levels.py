@@ -70,6 +70,12 @@ ENEMY_KINDS = {
 CONE_COLOR = "#FFF4C8"  # pale on patrol; the game tints it red in the attack shape
 
 
+def darker(color, factor=0.45):
+    """The colour of a dead body: the living body's, darkened."""
+    r, g, b = (int(color[i:i + 2], 16) for i in (1, 3, 5))
+    return "#%02X%02X%02X" % (int(r * factor), int(g * factor), int(b * factor))
+
+
 def enemy_model(kind, look, spec):
     """One look of an enemy's model: the body, a head with a visor or one big eye, and a muzzle."""
     prefix = "%s-%s" % (kind.lower(), look)
@@ -149,7 +155,7 @@ def enemy_template(kind, spec):
             {"id": key + "-dead", "name": "DeadBody", "active": False, "layer": LAYERS["DeadBody"],
              "transform": {"position": vec(0, 0.2, 0), "rotation": vec(90, 0, 0)},
              "components": [
-                 {"type": "CapsuleRenderer", "fields": {"radius": 0.34, "height": 1.4, "material": {"name": "EnemyDead", "color": "#4A3A3A"}}},
+                 {"type": "CapsuleRenderer", "fields": {"radius": 0.34, "height": 1.4, "material": {"name": "EnemyDead" + kind, "color": darker(spec["body"])}}},
                  {"type": "SphereCollider", "fields": {"isTrigger": True, "radius": 0.6}},
                  {"type": "EyeDetectableObject", "fields": {"Type": "DeadEnemyBody"}}]},
         ],
@@ -163,8 +169,8 @@ LEVELS = [
         "name": "Level01",
         "location": "Office",
         "rooms": [
-            {"save": True, "enemies": [(-2.5, 2.0), (2.5, 3.5)]},
-            {"save": False, "enemies": [(0.0, 1.0), (-3.0, 4.5), (3.0, 4.5)], "cameras": [(4.5, 6.5, 225)]},
+            {"save": True, "enemies": [(-2.5, 2.0), (2.5, 3.5)], "gold": [(3.5, -3.0)]},
+            {"save": False, "enemies": [(0.0, 1.0), (-3.0, 4.5), (3.0, 4.5)], "cameras": [(4.5, 6.5, 225)], "gold": [(-4.0, -1.0)]},
             {"save": True, "enemies": [(-2.0, 0.0), (2.0, 3.0), (0.0, 5.0)], "lasers": [-1.5]},
         ],
     },
@@ -172,7 +178,7 @@ LEVELS = [
         "name": "Level02",
         "location": "Roof",
         "rooms": [
-            {"save": True, "enemies": [(0.0, 2.5), (-3.0, 4.0)]},
+            {"save": True, "enemies": [(0.0, 2.5), (-3.0, 4.0)], "gold": [(3.5, -2.0)]},
             {"save": False, "enemies": [(-2.5, 0.5), (2.5, 2.5)], "lasers": [-3.0, 3.0]},
             {"save": True, "enemies": [(-3.0, 1.0), (3.0, 1.0), (0.0, 4.5)], "cameras": [(-4.5, 6.5, 135)]},
             {"save": False, "enemies": [(-2.0, 2.0), (2.0, 2.0), (-3.5, 5.0), (3.5, 5.0)], "cameras": [(4.5, 6.5, 225)]},
@@ -182,7 +188,7 @@ LEVELS = [
         "name": "Level03",
         "location": "Island",
         "rooms": [
-            {"save": True, "enemies": [(2.0, 3.0)]},
+            {"save": True, "enemies": [(2.0, 3.0)], "gold": [(-3.5, -2.5)]},
             {"save": False, "enemies": [(-2.5, 1.5), (2.5, 4.0)], "cameras": [(-4.5, 6.5, 135)]},
             {"save": True, "enemies": [(0.0, 0.5), (-3.0, 4.0), (3.0, 4.0)], "lasers": [-2.0]},
             {"save": False, "enemies": [(-3.0, 2.0), (3.0, 2.0), (0.0, 5.0)], "lasers": [0.5], "cameras": [(4.5, 6.5, 225)]},
@@ -303,6 +309,9 @@ def room(level_name, index, spec, is_first):
 
     for n, (x, z) in enumerate(spec.get("enemies", []), start=1):
         children.extend(enemy(room_id, index, n, x, z))
+
+    for n, (x, z) in enumerate(spec.get("gold", []), start=1):
+        children.append({"template": "templates/drops/GoldPile", "name": "Gold Pile %d" % n, "transform": {"position": vec(x, 0, z)}})
 
     for n, (x, z, heading) in enumerate(spec.get("cameras", []), start=1):
         children.append({

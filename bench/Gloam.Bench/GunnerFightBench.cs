@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Gloam.App;
+using Gloam.Characters;
 using Gloam.Core;
 using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
@@ -36,6 +37,14 @@ public class GunnerFightBench
         }
 
         world.Get<LevelAlarmFlag>(world.NewEntity()).roomIndex = 1;
+        _host.RunFrame();
+        foreach (var entity in world.Filter<CharacterHealthComponent>().End())
+        {
+            // Nobody falls: the fight goes on for the whole measure.
+            ref var health = ref world.Get<CharacterHealthComponent>(entity);
+            health.maxHealth = health.currentHealth = 1_000_000;
+        }
+
         _host.RunFrames(2400);
     }
 

@@ -45,6 +45,9 @@ public static class DevScreens
         new("coins", DevStage.Level, "a burst of coins to the cash bar every 8 s", DevRewards.OpenCoins, DevRewards.CoinsEvery8Seconds),
         new("labels", DevStage.Level, "coin labels over room 1's enemies and the hero, and one of a kind no template has", DevRewards.OpenLabels, DevRewards.LabelsEvery3Seconds),
         new("classic-reward", DevStage.Level, "the classic level-complete popup, counting down from x5", DevRewards.OpenClassicReward),
+        new("settings", DevStage.Level, "the settings panel over room 1, opened by the HUD's pause button", OpenSettingsFromLevel),
+        new("settings-menu", DevStage.Lobby, "the settings panel as the menu opens it (no restart button)", OpenSettingsFromMenu),
+        new("rate-us", DevStage.Lobby, "the rate-us popup over the lobby", () => Menu.GetController<RateUsController>()?.Show()),
     ];
 
     /// <summary>The names, for usage messages.</summary>
@@ -156,6 +159,12 @@ public static class DevScreens
             TutorialSamples.Open(root);
         }
     }
+
+    /// <summary>A press on the HUD's pause button, as the player makes it.</summary>
+    private static void OpenSettingsFromLevel() => Menu.GetController<InGameController>()?.view?.buttonsBar?.btnRestart?.OnClick();
+
+    private static void OpenSettingsFromMenu() =>
+        Menu.GetController<SettingsController>()?.ShowPrivacyPolicyButton(true).ShowRestartButton(false).Show();
 
     private static string Text(TextId id) => Engine.Instance?.textLoader?.Get(id) ?? "%" + id + "%";
 

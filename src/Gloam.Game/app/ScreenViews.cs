@@ -28,7 +28,7 @@ public static class ScreenViews
         View(UiDepth.DamageFlash, DamageViewBuilder.Build);
 
         View(UiDepth.MetaScreens, ViewKit.LayerView<LobbyView>);
-        View(UiDepth.MetaScreens, ViewKit.ModalView<MenuView>);
+        View(UiDepth.MetaScreens, ViewKit.LayerView<MenuView>); // over the generator: taps reach its elements
         View(UiDepth.MetaScreens, ViewKit.ModalView<HeroCollectionView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<HeroView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<BaseUpgradeView>);
@@ -40,10 +40,11 @@ public static class ScreenViews
         View(UiDepth.Popups, GameOverViewBuilder.Build);
         View(UiDepth.Popups, BossRewardViewBuilder.Build);
         View(UiDepth.Popups, ViewKit.ModalView<UnlockView>);
-        View(UiDepth.Popups, ViewKit.ModalView<RateUsView>);
+        View(UiDepth.Popups, RateUsViewBuilder.Build);
+        Resources.Register(RateUsViewBuilder.StarPath, RateUsViewBuilder.BuildStar);
         View(UiDepth.Popups, PopupNotifyViewBuilder.Build);
 
-        View(UiDepth.Settings, ViewKit.ModalView<SettingsView>);
+        View(UiDepth.Settings, SettingsViewBuilder.Build);
         View(UiDepth.FlyingCoins, FlyingCoinsViewBuilder.Build);
         View(UiDepth.Tutorial, TutorialViewBuilder.Build);
         View(UiDepth.Transition, TransitionViewBuilder.Build);

@@ -30,6 +30,12 @@ public sealed class CombatAllocationTests : HeroTest
         World.Get<LevelAlarmFlag>(World.NewEntity()).roomIndex = 1;
         Host.RunFrame();
         Silence();
+        foreach (var entity in World.Filter<CharacterHealthComponent>().End())
+        {
+            // Nobody falls: the fight goes on for the whole measure.
+            ref var health = ref World.Get<CharacterHealthComponent>(entity);
+            health.maxHealth = health.currentHealth = 1_000_000;
+        }
 
         // Forty seconds of the fight: the pools, the hit lists and the physics' contact sets reach their sizes.
         Host.RunFrames(2400);

@@ -98,7 +98,8 @@ public sealed class HeroSpawnTests : HeroTest
         Assert.Equal(fell.X, Hero.Transform.Position.X, 2);
         Assert.Equal(fell.Z, Hero.Transform.Position.Z, 2);
         Assert.Equal(Quaternion.Identity, Hero.Transform.Rotation);
-        Assert.Equal(1f, World.Get<CharacterDamageProtectionTag>(HeroEntity).timeLeft);
+        // The protection of 1 s has begun to count down.
+        Assert.InRange(World.Get<CharacterDamageProtectionTag>(HeroEntity).timeLeft, 0.9f, 1f);
         var weapons = World.Get<CharacterWeaponComponent>(HeroEntity);
         Assert.Equal(weapons.weapons![weapon], weapons.activeWeapon);
         Assert.Single(Find<PlayerActor>());

@@ -155,7 +155,7 @@ public sealed class InGameHudTests : GameTest
         Assert.True(settings.PrivacyPolicyButtonShown);
         Assert.Equal(0f, Time.TimeScale);
 
-        Host.Tap(new Vector2(Host.Fake.ScreenWidth / 2f, Host.Fake.ScreenHeight / 2f));
+        Host.Tap(ui.ScreenPointOf("exitButton")!.Value);
         Host.RunFrames(30);
         Assert.False(settings.view.IsShown);
         Assert.Equal(1f, Time.TimeScale);

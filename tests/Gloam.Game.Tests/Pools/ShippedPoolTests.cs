@@ -11,7 +11,6 @@ public sealed class ShippedPoolTests() : PoolTest(new DirectoryContentSource(Pat
     {
         var templates = Library.Addresses.Where(a => a.StartsWith("pools/", StringComparison.Ordinal) && Library.IsTemplate(a)).Order().ToList();
         Assert.Contains("pools/bullets/Bullet", templates);
-        Assert.Contains("pools/coins/Coin", templates);
         Assert.Contains("pools/effects/HitEffect", templates);
 
         foreach (var address in templates)

@@ -1,6 +1,6 @@
 namespace Gloam.Characters;
 
-/// <summary>One frame: a character was killed this frame; added by the die system; read by drops, combos and the level system.</summary>
+/// <summary>One frame: the character's health reached zero. Added by the health system; read by the death sequence the same frame.</summary>
 public struct CharacterKillFlag
 {
 }

@@ -54,6 +54,7 @@ public sealed class EnemyActor : CharacterActor
         w.Get<CharacterAttackTargetPointComponent>(entity).targetTransform = targetTransform ?? Transform;
         w.Get<CharacterEyeDetectorComponent>(entity).value = eyeDetector;
         w.Get<CharacterTargetsComponent>(entity).lockTarget = true;
+        w.Get<CharacterDropItemsComponent>(entity).dropItemsAmount = data.dropItemsAmount;
         AddWaypoints();
 
         ref var shapes = ref w.Get<CharacterEyeDetectorSettingsComponent>(entity);

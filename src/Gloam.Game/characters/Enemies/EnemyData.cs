@@ -33,6 +33,9 @@ public sealed class EnemyData : SettingsAsset
     /// <summary>The enemy's weapons; the first is the one it starts with.</summary>
     public WeaponData[] weapons = [];
 
+    /// <summary>The loot the enemy drops when it dies.</summary>
+    public DropItemsAmount[] dropItemsAmount = [];
+
     public EyeDetectorSettings patrolEyeDetectorSettings = new() { isVisible = true, viewRadius = 4.5f, viewAngle = 70f };
 
     public EyeDetectorSettings attackEyeDetectorSettings = new() { isVisible = true, viewRadius = 6f, viewAngle = 90f };

@@ -93,6 +93,17 @@ public sealed class FlyingLabel : UIElement
         _tweenAlpha = Tween.To(GetAlpha(), _setAlpha!, 0f, 1f).SetEase(Ease.InCubic).SetTarget(this).OnComplete(_onFadedOut);
     }
 
+    /// <summary>Back to the pool at once, with no fade: free, invisible and inactive.</summary>
+    public void Release()
+    {
+        _tweenAlpha.Kill();
+        _tweenScale.Kill();
+        IsFree = true;
+        IsVisible = false;
+        Label.Alpha = 0f;
+        GameObject.SetActive(false);
+    }
+
     protected override void Awake()
     {
         base.Awake();

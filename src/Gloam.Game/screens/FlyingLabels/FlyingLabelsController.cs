@@ -123,6 +123,15 @@ public sealed class FlyingLabelsController : ScreenController<FlyingLabelsContro
     public void SpawnLabel<T>(string aValue, Vector3 aWorldPosition, T aKind)
         where T : notnull => SpawnLabel(aValue, aWorldPosition, aKind.ToString() ?? string.Empty);
 
+    /// <summary>Gives every label back to the pool at once; the next step drops them from the flight list.</summary>
+    public void ReleaseAllLabels()
+    {
+        foreach (var label in _labelsPool)
+        {
+            label.Release();
+        }
+    }
+
     public void Execute()
     {
         var nodes = _labelNodes;

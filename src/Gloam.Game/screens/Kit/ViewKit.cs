@@ -106,6 +106,10 @@ public static class ViewKit
         return label;
     }
 
+    /// <summary>A text of the table by key, for a builder's labels; the fallback shows only where no table is loaded.</summary>
+    public static string Text(string key, string fallback) =>
+        Platform.Framework.InjectionContainer.Global?.Resolve<TextLoader>()?.GetByKey(key) ?? fallback;
+
     /// <summary>A sprite of the registry by name.</summary>
     public static UiSprite Sprite(Transform parent, string name, string spriteName, Vector2 position, Vector2 size, Color color, SpriteType type = SpriteType.Simple)
     {

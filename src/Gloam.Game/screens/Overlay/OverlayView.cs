@@ -40,6 +40,15 @@ public sealed class OverlayView : FadingLayerView<OverlayView>
         return this;
     }
 
+    /// <summary>Hides at once with no fade and no completion; the blink stops and the label is whole again.</summary>
+    public new void HideImmediately()
+    {
+        _tweenBlink.Kill();
+        StopFade();
+        base.HideImmediately();
+        OnHidden();
+    }
+
     public OverlayView SetText(string text)
     {
         if (label is not null)
