@@ -63,6 +63,9 @@ public class GameBench
     {
         GameStatics.ResetAll();
         var host = new HeadlessHost(new RuntimeOptions(), new MemoryKeyValueStore());
+
+        // The default hero, as the game's tests play: the generator's merge is not what these frames measure.
+        Services.DevOptions.SkipGenerator = true;
         GameBoot.StartGame();
         return host;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Gloam.Characters;
 using Gloam.Core;
@@ -72,6 +73,51 @@ public sealed class RoomClearTests : HeroTest
         Assert.True(Host.RunUntil(() => Find<DropItem>().Count == 0, 60 * 6), "the pile's coins never arrived");
         Assert.Equal(before + (2 * coins), SaveBoxLoader.Load().coins);
         Assert.False(pile.GameObject.ActiveSelf, "the burst hides the pile");
+    }
+
+    [Theory]
+    // loot ("5,2" two coin entries, "0" an entry of kind None), coins range, fewest and most coins, least and most credited
+    [InlineData("5", 4, 6, 4, 6, 40, 60)]
+    [InlineData("5,2", 4, 6, 8, 12, 56, 84)]
+    [InlineData("0,0", 4, 6, 0, 0, 0, 0)]
+    [InlineData("5", 0, 0, 0, 0, 0, 0)]
+    public void Loot_drops_coins_that_each_credit_twice_their_entrys_amount(string loot, int low, int high, int fewest, int most, int least, int largest)
+    {
+        var configuration = Engine.Instance!.GetSettings<GameConfiguration>()!;
+        var keptRange = configuration.droppedCoinsRange;
+        configuration.droppedCoinsRange = new IntRange(low, high);
+        try
+        {
+            var before = SaveBoxLoader.Load().coins;
+            var entries = loot.Split(',').Select(a => int.Parse(a, CultureInfo.InvariantCulture))
+                .Select(a => new DropItemsAmount(a == 0 ? DropItemEnum.None : DropItemEnum.Coins, a)).ToArray();
+            ref var drop = ref World.Get<CharacterDropItemsFlag>(World.NewEntity());
+            drop.dropItemsAmount = entries;
+            drop.spawnPoint = Hero.Transform.Position + new Vector3(2f, 0f, 2f);
+
+            Host.RunFrames(3);
+            Assert.Empty(Entities<CharacterDropItemsFlag>());
+            var coins = Find<DropItem>().Count;
+            Assert.InRange(coins, fewest, most);
+            Assert.True(Host.RunUntil(() => Find<DropItem>().Count == 0, 60 * 6), "the coins never arrived");
+            Assert.InRange(SaveBoxLoader.Load().coins - before, least, largest);
+            Assert.Empty(Errors);
+        }
+        finally
+        {
+            configuration.droppedCoinsRange = keptRange;
+        }
+    }
+
+    [Fact]
+    public void The_shipped_tuning_names_a_coin_a_combo_text_and_coin_loot_for_every_enemy_kind()
+    {
+        var configuration = Engine.Instance!.GetSettings<GameConfiguration>()!;
+        Assert.NotEmpty(configuration.comboKillTexts);
+        var coin = GoldCredit.CoinSettings(configuration)!;
+        Assert.True(Platform.Content.ContentLibrary.Current.IsTemplate(coin.prefabReference!.Address));
+        Assert.Equal("sounds/coin", coin.collectSoundReference!.Address);
+        Assert.All(Find<EnemyActor>(), e => Assert.Contains(e.enemyData!.dropItemsAmount, d => d.item == DropItemEnum.Coins && d.amount > 0));
     }
 
     // A patient sneak: keep out of every cone (backing off from a guard that looks this way within its reach),
