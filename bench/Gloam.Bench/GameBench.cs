@@ -8,7 +8,7 @@ using Gloam.Platform.Storage;
 
 namespace Gloam.Bench;
 
-/// <summary>Start-up to the first frame of the scene "Game", and a frame of the world logic with a level in play.</summary>
+/// <summary>Start-up to the first frame of the scene "Game", a frame of the world logic with a level in play, and a frame of the generator waiting for a pick.</summary>
 [MemoryDiagnoser]
 public class GameBench
 {
@@ -35,6 +35,22 @@ public class GameBench
     [GlobalCleanup(Target = nameof(LevelFrame))]
     public void StopLevel() => Stop();
 
+    [GlobalSetup(Target = nameof(GeneratorFrame))]
+    public void OpenGenerator()
+    {
+        EngineLog.WriteToStdout = false;
+        _host = Boot(skipGenerator: false);
+        _host.RunUntil(() => Engine.Instance?.GetService<GeneratorSystem>()?.GetGenerator().elements?.Count == 5, 600);
+        _host.RunFrames(120);
+    }
+
+    [GlobalCleanup(Target = nameof(GeneratorFrame))]
+    public void CloseGenerator() => Stop();
+
+    /// <summary>One frame of the generator with its five elements standing, waiting for the player's pick.</summary>
+    [Benchmark]
+    public void GeneratorFrame() => _host!.RunFrame();
+
     /// <summary>One frame of the running game in StealthMode in room 1 of the first level.</summary>
     [Benchmark]
     public void LevelFrame() => _host!.RunFrame();
@@ -59,9 +75,12 @@ public class GameBench
         Stop();
     }
 
-    private static HeadlessHost Boot()
+    private static HeadlessHost Boot(bool skipGenerator = true)
     {
         GameStatics.ResetAll();
+
+        // The level benches measure the level, not the generator's birth on the way.
+        Services.DevOptions.SkipGenerator = skipGenerator;
         var host = new HeadlessHost(new RuntimeOptions(), new MemoryKeyValueStore());
 
         // The default hero, as the game's tests play: the generator's merge is not what these frames measure.

@@ -105,6 +105,7 @@ public sealed class EnemyAITests : EnemyWorldTest
         Systems.Run();
         Assert.True(World.Has<CharacterIsChasingTag>(enemy));
         Assert.Equal(CharacterAIUtility.chasingStopDistance, World.Get<CharacterMovePositionComponent>(enemy).distanceToStop);
+        Assert.Equal("chase", EnemyStateLabel.StateOf(World, enemy));
 
         // Within 1 m the order ends; the next frame's chase order is a fresh one, with no stop distance.
         TransformOf(enemy).Position = new Vector3(0f, 0f, 5.05f);
@@ -120,6 +121,7 @@ public sealed class EnemyAITests : EnemyWorldTest
         Assert.False(World.Has<CharacterIsChasingTag>(enemy));
         Assert.False(World.Has<CharacterMovePositionComponent>(enemy));
         Assert.True(World.Has<CharacterIdleTimerComponent>(enemy));
+        Assert.Equal("idle", EnemyStateLabel.StateOf(World, enemy));
     }
 
     [Fact]

@@ -23,4 +23,18 @@ public sealed class FrameAllocationTests : GameTest
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"{allocated} bytes in 120 frames");
     }
+
+    [Fact]
+    public void A_frame_of_the_generator_waiting_for_a_pick_allocates_nothing()
+    {
+        Services.DevOptions.SkipGenerator = false;
+        Assert.True(GameBoot.StartGame());
+        Assert.True(Host.RunUntil(() => Engine.Instance?.GetService<GeneratorSystem>()?.GetGenerator().elements?.Count == 5, 600));
+        Host.RunFrames(240);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes in 120 frames");
+    }
 }

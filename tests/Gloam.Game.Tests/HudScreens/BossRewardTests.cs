@@ -97,6 +97,16 @@ public sealed class BossRewardTests : GameTest
         var rig = View.GetComponentInChildren<ModelPreview>()!;
         Assert.Equal(Layers.UiMask, rig.PreviewCamera!.CullingMask);
         Assert.Equal(0, Platform.Rendering.Camera.Main!.CullingMask & Layers.UiMask);
+
+        // Its view of the UI plane is exactly the picture: the picture's corners are the viewport's.
+        var rect = rig.GetComponent<Platform.Ui.UiTexture>()!.WorldRect;
+        var low = rig.PreviewCamera.WorldToViewportPoint(new Vector3(rect.XMin, rect.YMin, 0f));
+        var high = rig.PreviewCamera.WorldToViewportPoint(new Vector3(rect.XMax, rect.YMax, 0f));
+        Assert.Equal(0f, low.X, 0.01f);
+        Assert.Equal(0f, low.Y, 0.01f);
+        Assert.Equal(1f, high.X, 0.01f);
+        Assert.Equal(1f, high.Y, 0.01f);
+        Assert.InRange(low.Z, rig.PreviewCamera.NearClipPlane, rig.PreviewCamera.FarClipPlane);
     }
 
     [Fact]

@@ -104,6 +104,11 @@ public sealed class GameOverTests : GameTest
         Screen.Show();
         Host.RunSeconds(1f);
         Assert.Equal("关卡 7", View.lblLevel!.Text);
+
+        // The top bar rests with its top edge 10 units above the view's.
+        var top = View.top!;
+        Assert.Equal((View.Widget!.Height / 2f) - (top.Height / 2f) + 10f, top.Transform.LocalPosition.Y, 0.01f);
+        Assert.Equal(1f, View.popup!.Alpha);
         Assert.Equal(["fail 5 0"], _tj.Sent);
         Assert.True(View.btnRestart!.GameObject.ActiveSelf);
         Assert.False(View.btnRevive!.GameObject.ActiveSelf);

@@ -28,3 +28,21 @@ public sealed class FlyingCoinsAllocationTests : GameTest
         Assert.True(allocated == 0, $"{allocated} bytes in 120 frames");
     }
 }
+
+public sealed class RewardScreenAllocationTests : GameTest
+{
+    [Fact]
+    public void Frames_of_the_open_reward_screen_with_its_arrow_sweeping_allocate_nothing()
+    {
+        Assert.True(GameBoot.StartGame());
+        Assert.True(Host.RunUntil(() => Menu.GetController<LobbyController>()?.view?.IsShown == true, 600));
+        var reward = Menu.GetController<DebriefingMinigameController>()!;
+        reward.SetReward(500).Show();
+        Host.RunSeconds(4f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunSeconds(3f); // one sweep there and back, through every zone
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes in a sweep");
+    }
+}

@@ -55,7 +55,7 @@ public sealed class FlyingCoinsTests : GameTest
         Assert.Equal(8, _coins.InFlight);
 
         // The first three to land, whichever batch they came from, end the wait.
-        Assert.True(Host.RunUntil(() => Count("collect") == 3, 900));
+        Assert.True(Host.RunUntil(() => Count("collect") >= 3, 900)); // two coins may land in one frame
         Assert.Equal(1, completions);
         Assert.True(Host.RunUntil(() => _coins.InFlight == 0, 900));
         Assert.Equal(1, completions);

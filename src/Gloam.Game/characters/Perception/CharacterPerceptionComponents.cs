@@ -49,4 +49,7 @@ public struct CharacterTargetMarkComponent
 
     /// <summary>The mark's local scale as placed, what it grows back to.</summary>
     public Vector3 originScale;
+
+    /// <summary>Switches the mark off once it has shrunk away; made once by the mark system, so a hand-over allocates nothing.</summary>
+    public Action? hideMark;
 }

@@ -54,16 +54,17 @@ public sealed class CharacterTargetMarkSystem : IEcsInitSystem, IEcsRunSystem
     {
         foreach (var entity in _marks)
         {
-            var transform = _world.Get<CharacterTargetMarkComponent>(entity).targetMarkTransform;
+            ref var mark = ref _world.Get<CharacterTargetMarkComponent>(entity);
+            var transform = mark.targetMarkTransform;
             if (transform is null || transform.GameObject.IsDestroyed)
             {
                 continue;
             }
 
             Tween.KillTweensOf(transform);
-            var mark = transform.GameObject;
-            Tween.LocalScale(transform, Vector3.Zero, TARGET_MARK_SCALE_DURATION).SetEase(Ease.OutCirc)
-                .OnComplete(() => mark.SetActive(false));
+            var markObject = transform.GameObject;
+            mark.hideMark ??= () => markObject.SetActive(false);
+            Tween.LocalScale(transform, Vector3.Zero, TARGET_MARK_SCALE_DURATION).SetEase(Ease.OutCirc).OnComplete(mark.hideMark);
         }
     }
 }

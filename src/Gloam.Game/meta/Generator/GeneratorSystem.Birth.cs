@@ -116,8 +116,9 @@ public sealed partial class GeneratorSystem
             return;
         }
 
-        model.GetComponentInChildren<PlayerUpdateSkin>(includeInactive: true)?.ApplySkin(heroData, 0);
+        // Active first: the skin dresses the renderers it finds, and an inactive model hides them.
         model.SetActive(true);
+        model.GetComponentInChildren<PlayerUpdateSkin>()?.ApplySkin(heroData, 0);
         if (generator.hero is { IsDestroyed: false } placeholder)
         {
             TweenHelpers.DOShake(placeholder.Transform, 0.25f, () =>

@@ -7,6 +7,6 @@ public sealed class EyeDetectableObject : Component
 {
     public DetectableObjectType Type;
 
-    /// <summary>The cones that see this object now; kept by the cones themselves.</summary>
-    public readonly List<EyeDetector> observers = [];
+    /// <summary>The cones that see this object now; kept by the cones themselves (room for a room's worth of them from the start).</summary>
+    public readonly List<EyeDetector> observers = new(16);
 }

@@ -56,9 +56,10 @@ public sealed class EyeDetector : Component
     [NonSerialized]
     public Vector3 targetPointOffsetV3 = new(0f, 0.3f, 0f);
 
-    private readonly List<EyeDetectableObject> _currentVisibleTargets = [];
-    private readonly List<EyeDetectableObject> _staying = [];
-    private readonly List<EyeDetectableObject> _leaving = [];
+    // Sized for a full scan up front, so a cone's first sightings in play allocate nothing either.
+    private readonly List<EyeDetectableObject> _currentVisibleTargets = new(MAX_VISIBLE_TARGETS);
+    private readonly List<EyeDetectableObject> _staying = new(MAX_VISIBLE_TARGETS);
+    private readonly List<EyeDetectableObject> _leaving = new(MAX_VISIBLE_TARGETS);
     private readonly Collider[] targetsInViewRadius = new Collider[MAX_VISIBLE_TARGETS];
     private readonly List<Vector3> viewPoints = [];
     private readonly WaitForSeconds _scanWait = new(SCAN_INTERVAL);

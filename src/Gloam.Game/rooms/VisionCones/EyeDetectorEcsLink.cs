@@ -18,7 +18,7 @@ public sealed class EyeDetectorEcsLink : Component
     public VisibilityDetector? visibilityDetector;
 
     // One copy of the visible set, reused at every change, so a scanning cone allocates nothing.
-    private readonly List<EyeDetectableObject> _visibleCopy = [];
+    private readonly List<EyeDetectableObject> _visibleCopy = new(EyeDetector.MAX_VISIBLE_TARGETS);
     private Actor? _actor;
     private Action? _onTargetsChanged;
     private Action? _enableAttack;

@@ -40,12 +40,16 @@ public sealed class DebriefingMinigameView : ScreenView
     /// <summary>The multiplier shown; 2 at every show.</summary>
     public int coinsMultiplier;
 
+    // The label changes as the arrow crosses the zones, several times a second: its texts are made once.
+    private static readonly string[] MultiplierTexts = [.. Enumerable.Range(0, 10).Select(static m => "x" + m.ToString(CultureInfo.InvariantCulture))];
+
     private CoinsContainer? _coins;
     private Tween _tweenAlpha;
     private Tween _tweenBackgroundAlpha;
     private Tween _tweenClaim;
     private Tween _tweenNoThanks;
     private bool _isHasHandlers;
+    private int _written = int.MinValue;
 
     public delegate void DebriefingMinigameViewDelegate();
 
@@ -136,7 +140,7 @@ public sealed class DebriefingMinigameView : ScreenView
         coinsMultiplier = amount;
         if (counterLabel is not null)
         {
-            counterLabel.Text = "x" + amount.ToString(CultureInfo.InvariantCulture);
+            counterLabel.Text = (uint)amount < (uint)MultiplierTexts.Length ? MultiplierTexts[amount] : "x" + amount.ToString(CultureInfo.InvariantCulture);
         }
 
         return this;
@@ -189,12 +193,16 @@ public sealed class DebriefingMinigameView : ScreenView
         }
     }
 
+    // The counter reports every frame it counts; the text is made only when the number changes.
     private void ShowRewardNumber(int value)
     {
-        if (rewardNumRef is not null)
+        if (rewardNumRef is null || value == _written)
         {
-            rewardNumRef.Text = FormatReward(value);
+            return;
         }
+
+        _written = value;
+        rewardNumRef.Text = FormatReward(value);
     }
 
     private void AddHandlers()

@@ -53,6 +53,7 @@ public sealed class DebriefingView : ScreenView
     private Tween _tweenPopupScale;
     private Tween _tweenRwMultiplier;
     private bool _isHasHandlers;
+    private int _written = int.MinValue;
 
     public delegate void DebriefingViewDelegate();
 
@@ -244,9 +245,12 @@ public sealed class DebriefingView : ScreenView
             _isAnimate = false;
         }
 
-        if (lblReward is not null)
+        // Made only when the whole number changes, not every frame of the count.
+        var shown = (int)MathF.Round(_displayRewardValue, MidpointRounding.AwayFromZero);
+        if (lblReward is not null && shown != _written)
         {
-            lblReward.Text = _displayRewardValue.ToString("0", CultureInfo.InvariantCulture);
+            _written = shown;
+            lblReward.Text = shown.ToString("0", CultureInfo.InvariantCulture);
         }
     }
 
