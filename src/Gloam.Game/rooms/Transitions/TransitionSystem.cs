@@ -193,7 +193,7 @@ public sealed class TransitionSystem : IEcsInitSystem, IEcsRunSystem
         }
 
         GameCycleSystem.Request(_world, GameState.StealthMode);
-        var round = _sharedData.roundData;
+        ref var round = ref _sharedData.roundData;
         round.roomIndex += 1;
         if (round.roomsCount > 1)
         {
