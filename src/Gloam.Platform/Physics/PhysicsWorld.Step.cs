@@ -20,15 +20,18 @@ public sealed partial class PhysicsWorld
 
     private const float SleepSpeedSquared = 1e-4f;
 
-    private readonly List<Pair> _triggerPairs = [];
-    private readonly List<Pair> _nextTriggerPairs = [];
-    // Each pair of sets is swapped at the end of a step rather than copied: copying one set into the other
-    // goes through the boxed enumerator and allocates every step that has contacts.
-    private HashSet<long> _triggerKeys = [];
-    private HashSet<long> _nextTriggerKeys = [];
-    private HashSet<long> _collisionKeys = [];
-    private HashSet<long> _nextCollisionKeys = [];
-    private readonly List<ContactEvent> _events = [];
+    private const int ContactCapacity = 256;
+
+    private readonly List<Pair> _triggerPairs = new(ContactCapacity);
+    private readonly List<Pair> _nextTriggerPairs = new(ContactCapacity);
+    // Each pair of sets is swapped at the end of a step rather than copied (copying goes through a boxed
+    // enumerator and allocates every step that has contacts), and sized for a full room's contacts so a
+    // fight's first crowded step does not grow them mid-level.
+    private HashSet<long> _triggerKeys = new(ContactCapacity);
+    private HashSet<long> _nextTriggerKeys = new(ContactCapacity);
+    private HashSet<long> _collisionKeys = new(ContactCapacity);
+    private HashSet<long> _nextCollisionKeys = new(ContactCapacity);
+    private readonly List<ContactEvent> _events = new(ContactCapacity);
     private readonly List<Collider> _stepGather = [];
     private bool _delivering;
 

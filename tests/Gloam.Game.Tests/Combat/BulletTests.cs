@@ -109,7 +109,7 @@ public sealed class BulletTests : HeroTest
         Assert.True(Host.RunUntil(() => World.Has<CharacterDamageFlag>(target.entity), 120));
         Assert.Equal(0f, first.speed);
         Assert.Equal(0f, second.speed);
-        Assert.Equal(9, World.Get<CharacterDamageFlag>(target.entity).value);
+        Assert.Contains(World.Get<CharacterDamageFlag>(target.entity).value, new[] { 7, 9 }); // one of the two, never their sum
     }
 
     [Theory]

@@ -191,6 +191,33 @@ public sealed class EnemyAITests : EnemyWorldTest
         Assert.Equal(CharacterAnimationState.Idle, World.Get<CharacterAnimationStateFlag>(guard).value);
     }
 
+    [Theory]
+    [InlineData(GameState.AlarmMode, true, true, 500f)]
+    [InlineData(GameState.StealthMode, true, true, 200f)]
+    [InlineData(GameState.StealthMode, false, true, 500f)]
+    [InlineData(GameState.StealthMode, false, false, 0f)] // no move order: not turned
+    public void The_model_turns_toward_the_agents_path_end_at_its_turning_speed(GameState state, bool watchPoints, bool ordered, float degreesPerSecond)
+    {
+        var floor = new GameObject("Floor") { Layer = Layers.Ground };
+        floor.Transform.Position = new Vector3(0f, -0.1f, 0f);
+        floor.AddComponent<Platform.Physics.BoxCollider>().Size = new Vector3(20f, 0.2f, 20f);
+        var walker = NavCharacter(Vector3.Zero, watchPoints);
+        var model = World.Get<CharacterModelComponent>(walker).value;
+        model.Rotation = Rotation.Euler(0f, 90f, 0f);
+        World.Get<CharacterMoveNavMeshComponent>(walker).navMeshAgent.SetDestination(new Vector3(0f, 0f, 6f));
+        if (ordered)
+        {
+            CharacterAIUtility.TransitionToPatrolling(World, walker, new Vector3(0f, 0f, 6f));
+        }
+
+        Host.RunFrames(2);
+        Round.gameState = state;
+        var before = model.Rotation;
+        RunAlone(new CharacterLookAtSystem());
+
+        Assert.Equal(degreesPerSecond * Time.DeltaTime, Rotation.Angle(before, model.Rotation), 2);
+    }
+
     private EcsEntity Patroller(int room, Vector3[] path)
     {
         var enemy = Enemy(room, Vector3.Zero);

@@ -164,7 +164,11 @@ public sealed class SettingsPanelTests : GameTest
         labels.SpawnLabel(7, new Vector3(3f, 0f, 0f), FlyingLabelsViewBuilder.CoinKind, FlyingLabelsController.ValueMode.Add);
         Host.RunFrames(10);
         labels.LiveLabels[0].Hide(); // caught fading out: free but still visible
+        var unlock = Menu.GetController<UnlockController>()!.view!;
+        unlock.ShowImmediately();
+        unlock.Hide(null); // a fade on game time, frozen by the pause
         Host.RunFrames(5);
+        Assert.True(unlock.GameObject.ActiveSelf);
 
         var restart = View.restartGameBtn!;
         restart.OnPress(true);
@@ -188,6 +192,7 @@ public sealed class SettingsPanelTests : GameTest
         Assert.Equal(PopupNotifyView.DefaultFontSize, notice.view.FontSizeValue);
         Assert.False(notice.view.UseShake);
         Assert.Equal(1f, restart.Scale);
+        Assert.False(unlock.GameObject.ActiveSelf);
         Assert.All(labels.Pool, l => Assert.True(l.IsFree && !l.IsVisible && !l.GameObject.ActiveSelf));
         Host.RunFrame();
         Assert.Empty(labels.LiveLabels);

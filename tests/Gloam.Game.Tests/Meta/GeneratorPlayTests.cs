@@ -63,6 +63,23 @@ public sealed class GeneratorPlayTests : GameTest
     }
 
     [Fact]
+    public void The_first_time_four_are_greyed_the_take_back_hint_shows_and_never_again()
+    {
+        Open(draw: [ElementsNames.Jaw, ElementsNames.Cloak, ElementsNames.Foot, ElementsNames.Barrel, ElementsNames.Ice]);
+        Tap(ElementsNames.Jaw);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(Screens.MaskType.取消元素, Screens.MaskContorler.mask_instance!.ShownType);
+        Assert.Equal(1, Store.GetInt(GeneratorSystem.CancelSelectKey));
+
+        Tap(ElementsNames.Jaw); // taken back: the hint goes
+        Host.RunSeconds(0.5f);
+        Assert.Null(Screens.MaskContorler.mask_instance.ShownType);
+        Tap(ElementsNames.Jaw);
+        Host.RunSeconds(0.5f);
+        Assert.Null(Screens.MaskContorler.mask_instance.ShownType);
+    }
+
+    [Fact]
     public void An_epic_is_picked_only_after_its_ad_and_once_paid_is_taken_back_and_picked_again_free()
     {
         Open();

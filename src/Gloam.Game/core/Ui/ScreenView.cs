@@ -59,6 +59,28 @@ public class ScreenView : UIElement
         });
     }
 
+    /// <summary>
+    /// Puts a running fade at its end at once, without its completion: shown at full opacity, or hidden. For the
+    /// restart, which is about to kill every tween and must not leave a screen frozen half-faded.
+    /// </summary>
+    public void SettleFade()
+    {
+        if (!_fade.IsActive)
+        {
+            return;
+        }
+
+        _fade.Kill();
+        if (IsShown)
+        {
+            Alpha = 1f;
+        }
+        else
+        {
+            Active = false;
+        }
+    }
+
     /// <summary>Shows at once at full opacity, with no fade and no completion.</summary>
     public void ShowImmediately()
     {

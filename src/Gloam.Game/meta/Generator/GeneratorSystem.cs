@@ -595,12 +595,18 @@ public sealed partial class GeneratorSystem : IEcsInitSystem, IEcsRunSystem, ISe
         }
     }
 
-    /// <summary>
-    /// The one-time hint that a pick can be taken back: the take-back mask and the hand pointing right at it.
-    /// TODO: the tutorial's masks and hand are not built yet; until they are, the hint waits (its key is not stored).
-    /// </summary>
+    /// <summary>The one-time hint that a pick can be taken back: the take-back mask, and the hand pointing right at it.</summary>
     private static void ShowTakeBackHint()
     {
+        if (MaskContorler.mask_instance is not { } masks || Menu.GetController<TutorialController>() is not { } tutorial)
+        {
+            // No tutorial screens to show it on: the hint stays due rather than being spent unseen.
+            return;
+        }
+
+        masks.showMask(MaskType.取消元素, string.Empty, false);
+        Prefs.SetInt(CancelSelectKey, 1);
+        tutorial.SetTutorialHandPosition(new Vector3(-176f, -232f, 0f), true).SetTutorialHandDirection(true).Show();
     }
 
     /// <summary>Run when each pick or take-back move ends: the caption, then the merge once both picks have arrived.</summary>

@@ -1,7 +1,6 @@
 using Gloam.Core;
 using Gloam.Platform.Framework;
 using Gloam.Platform.Kernel;
-using Gloam.Platform.Tweening;
 
 namespace Gloam.Screens;
 
@@ -14,8 +13,7 @@ public sealed partial class SettingsController
     /// </summary>
     public void RestartGameHandler()
     {
-        Tween.KillAll();
-        RestartReset.AfterTweensKilled();
+        RestartReset.KillEveryTween();
 
         Menu.GetController<HealthBarController>()?.ReleaseAllBars();
         Menu.GetController<UniversalProgressBarController>()?.ReleaseAllBars();
