@@ -424,7 +424,8 @@ def generator_scene():
         shape("Lintel", "Box", (0, 2.3, 1.6), {"size": [2.95, 0.3, 0.4]}, "#4C566A"),
         shape("Platform", "Cylinder", (0, 0.06, 0.7), {"radius": 0.6, "height": 0.12}, "#5E6A82"),
         shape("Platform Ring", "Cylinder", (0, 0.125, 0.7), {"radius": 0.62, "height": 0.01}, "#7FE0FF", lit=False),
-        {"id": "hero-place", "name": "Hero Place", "transform": {"position": vec(0, 0.12, 0.7)}},
+        # Turned to face the camera: the new hero greets the player before it leaves through the doors.
+        {"id": "hero-place", "name": "Hero Place", "transform": {"position": vec(0, 0.12, 0.7), "rotation": vec(0, 180, 0)}},
         shape("Counter", "Box", (0, 0.3, -0.75), {"size": [2.0, 0.6, 0.5]}, "#434C5E"),
         shape("Counter Top", "Box", (0, 0.61, -0.75), {"size": [2.05, 0.03, 0.55]}, "#7FE0FF", lit=False),
         {"id": "slots", "name": "Slots", "transform": {"position": vec(0, 0.72, -0.75)}},
