@@ -18,7 +18,7 @@ public sealed class PerksTests : GameTest
         perks =
         [
             new PerkSettings { name = PerkName.SpeedUp, place = PerkPlace.LevelStart | PerkPlace.Chest, value = 10f },
-            new PerkSettings { name = PerkName.Money, place = PerkPlace.Chest, randomValue = new IntRange(50, 50) },
+            new PerkSettings { name = PerkName.Money, place = PerkPlace.Chest, randomValue = new CoinRange(50, 50) },
             new PerkSettings { name = PerkName.Bandage, place = PerkPlace.Chest, value = 25.9f },
             new PerkSettings { name = PerkName.ForceShield, place = PerkPlace.LevelStart, value = 3f },
             new PerkSettings { name = PerkName.Reflex, place = PerkPlace.LevelStart, value = 100f },

@@ -126,7 +126,7 @@ public sealed class PerkSettings
     public float value;
 
     /// <summary>The coin range of Money, both ends included.</summary>
-    public IntRange randomValue;
+    public CoinRange randomValue;
 
     public string title => GetLocalizedTitle();
 
@@ -146,4 +146,17 @@ public sealed class PerkSettings
     public static string Format(string text, float amount) => text.Contains("{0}", StringComparison.Ordinal)
         ? text.Replace("{0}", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
         : text;
+}
+
+/// <summary>A whole-number range, both ends included.</summary>
+public struct CoinRange
+{
+    public int min;
+    public int max;
+
+    public CoinRange(int min, int max)
+    {
+        this.min = min;
+        this.max = max;
+    }
 }

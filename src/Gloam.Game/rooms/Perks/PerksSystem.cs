@@ -59,7 +59,7 @@ public sealed class PerksSystem : IEcsInitSystem, IEcsRunSystem
                 break;
             case PerkName.Money:
                 var box = SaveBoxLoader.Load();
-                box.coins += GameRandom.Range(perk.randomValue.x, perk.randomValue.y + 1);
+                box.coins += GameRandom.Range(perk.randomValue.min, perk.randomValue.max + 1);
                 SaveBoxLoader.Write(box);
                 Menu.GetController<InGameController>()?.SetCashValue(box.coins);
                 break;
