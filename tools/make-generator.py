@@ -3,8 +3,9 @@
 
 Everything the generator shows is built from primitives so it reads from the generator camera: element
 models about 0.25 m across (the slots stand 0.35 m apart), each of its own shape and colour, a pedestal
-per slot with its new and ad marks, the grey placeholder hero, and one display model per hero. A hero has
-two skins (1 classic, 2 elite) and shares its category's upgrade table.
+per slot with its new and ad marks, the grey placeholder hero, and one display model per hero, the element icons
+and hero portraits as PNGs under content/sprites. A hero has two skins (1 classic, 2 elite) and shares its
+category's upgrade table.
 
 Run from the repository root:  python3 tools/make-generator.py
 Edit the tables below, not the generated documents. The machine itself is in tools/make-levels.py.
@@ -12,6 +13,8 @@ Edit the tables below, not the generated documents. The machine itself is in too
 
 import json
 import os
+import struct
+import zlib
 
 REPO = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 HEADER = "// Written by tools/make-generator.py; change the script and run it again rather than editing this file.\n"
@@ -78,6 +81,49 @@ HEROES = [
     ("Dog", "RedPool", "HeroHound", "HeroHound", "CategoryBrute", 4.8, 125, ("#9A6B3F", "#1E1E1E"), ("#3A3F4A", "#FFD23F"), "box", "ears"),
     ("Cat", "Scorpio", "HeroLynx", "HeroLynx", "CategoryNinja", 5.1, 90, ("#8C8F99", "#7CFF6B"), ("#11131A", "#FFD23F"), "sphere", "ears"),
 ]
+
+
+def png(relative, size, paint):
+    """A small RGBA PNG under content/ (the sprite registry takes content/sprites/NAME.png over a drawn sprite)."""
+    rows = []
+    for y in range(size):
+        row = bytearray([0])
+        for x in range(size):
+            row.extend(paint((x + 0.5) / size * 2 - 1, 1 - (y + 0.5) / size * 2))
+        rows.append(bytes(row))
+
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+
+    data = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0))
+    data += chunk(b"IDAT", zlib.compress(b"".join(rows), 9)) + chunk(b"IEND", b"")
+    path = os.path.join(REPO, "content", relative)
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "wb") as f:
+        f.write(data)
+
+
+def rgb(color):
+    return tuple(int(color[i:i + 2], 16) for i in (1, 3, 5))
+
+
+def disc(color, ring=None, band=None):
+    """A filled circle with a soft edge, an optional darker ring and an optional band (a portrait's visor)."""
+    r, g, b = rgb(color)
+
+    def paint(x, y):
+        d = (x * x + y * y) ** 0.5
+        alpha = max(0.0, min(1.0, (0.92 - d) * 24))
+        cr, cg, cb = r, g, b
+        if ring and d > 0.78:
+            cr, cg, cb = rgb(ring)
+        if band and 0.08 < y < 0.24 and abs(x) < 0.45:
+            cr, cg, cb = rgb(band)
+        if band and y < -0.4:
+            cr, cg, cb = cr * 2 // 3, cg * 2 // 3, cb * 2 // 3
+        return (cr, cg, cb, int(alpha * 255))
+
+    return paint
 
 
 def write(relative, document, comment):
@@ -220,6 +266,9 @@ def main():
             "The generator element %s: %s, unlock place %d, %d step(s)." % (name, rarity.lower(), priority, steps))
         write("templates/generator/elements/%s.template.json" % name, element_template(name, rarity, parts),
               "The %s element's model in a generator slot, from primitives." % name)
+        # The unlock popup's icons: the element's main colour ringed by its rarity's, and a grey one while locked.
+        png("sprites/element_%s.png" % name.lower(), 64, disc(parts[0][3], ring=RARE_COLORS[rarity]))
+        png("sprites/element_%s_locked.png" % name.lower(), 64, disc("#525766", ring="#3A3F4A"))
 
     write("templates/generator/Slot.template.json", slot_template(),
           "One generator slot: a pedestal, the element's place, the new and ad marks, the look of an empty slot.")
@@ -236,6 +285,7 @@ def main():
 
     receipts = []
     for item1, item2, asset, key, category, speed, health, skin1, skin2, head, accent in HEROES:
+        png("sprites/portrait_%s.png" % asset.lower(), 96, disc(skin1[0], ring=skin1[1], band=skin1[1]))
         write("settings/heroes/%sSkin1.asset.json" % asset, skin(asset, 1, "SkinClassic", skin1), "%s's classic skin." % asset)
         write("settings/heroes/%sSkin2.asset.json" % asset, skin(asset, 2, "SkinElite", skin2), "%s's elite skin." % asset)
         write("templates/heroes/%sModel.template.json" % asset, hero_model(asset, head, accent),
@@ -243,7 +293,7 @@ def main():
         write("settings/heroes/%s.asset.json" % asset, {"type": "HeroData", "fields": {
             "heroId": key,
             "heroColor": skin1[1],
-            "spriteName": "defaultSkin",
+            "spriteName": "portrait_%s" % asset.lower(),
             "category": {"asset": category},
             "heroPrefabReference": {"address": "templates/characters/Hero"},
             "modelPrefabReference": {"address": "templates/heroes/%sModel" % asset},

@@ -55,6 +55,8 @@ COLORS = {
     "camera": "#2B2F3A",
     "laser": "#FF3B6B",
     "sign": "#7FE08A",
+    "door": "#C8873A",
+    "exit": "#6FE3FF",
 }
 
 # The enemy kinds: one template each, built from primitives, one body colour a kind. "patrol" is how the
@@ -273,7 +275,7 @@ def floor_sign(room_id):
     }
 
 
-def room(level_name, index, spec, is_first):
+def room(level_name, index, spec, is_first, is_last):
     room_id = "%s-room%d" % (level_name.lower(), index)
     half_w = ROOM_WIDTH / 2.0
     half_d = ROOM_DEPTH / 2.0
@@ -292,7 +294,8 @@ def room(level_name, index, spec, is_first):
     piece_x = DOORWAY / 2.0 + piece / 2.0
     children.append(solid_box("Wall Front Left", (-piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
     children.append(solid_box("Wall Front Right", (piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
-    children.append(pad("Door Place", (0, half_d), (DOORWAY, 0.6), COLORS["doorway"], marker="DoorMarker"))
+    children.append(pad("Door Place", (0, half_d), (DOORWAY, 0.6), COLORS["doorway"]))
+    children.extend(doorway(room_id, index, is_last))
     # The guide arrow leads to the doorway, just inside the room.
     children.append({
         "name": "Navigation Point",
@@ -301,6 +304,10 @@ def room(level_name, index, spec, is_first):
     })
 
     children.append(floor_sign(room_id))
+    if not is_first:
+        # Where the walk from the room before ends: a destination with no transition of its own.
+        children.append({"id": room_id + "-arrival", "name": "Arrival Point", "transform": {"position": vec(0, 0, -4.5)},
+                         "components": [{"type": "TransitionPointActor", "fields": {"type": "EndPoint", "roomIndex": index}}]})
 
     if is_first:
         children.append(pad("Hero Spawn Point", (0, -5.0), (1.2, 1.2), COLORS["spawn"], marker="PlayerSpawnPointActor"))
@@ -335,6 +342,59 @@ def room(level_name, index, spec, is_first):
         "components": [{"type": "Room", "fields": {"roomIndex": index}}],
         "children": children,
     }
+
+def doorway(room_id, index, is_last):
+    """The way on out of a room: a door panel that sinks into the floor once the room is cleared (it belongs
+    to the room behind it, so it rises again behind the hero), and the room's transition point. A point in
+    the doorway walks the hero through to the next room's arrival point (no transition there: the room
+    starts at once); the last room's point is the level's exit, a glowing ring."""
+    half_d = ROOM_DEPTH / 2.0
+    point_id = room_id + "-point"
+    marker_id = room_id + "-point-marker"
+    move_id = room_id + "-point-move"
+    target_id = room_id + "-point-target"
+    objects = [{
+        "name": "Door",
+        "layer": LAYERS["Walls"],
+        "transform": {"position": vec(0, WALL_HEIGHT / 2.0, half_d), "scale": vec(DOORWAY, WALL_HEIGHT, WALL_THICKNESS * 0.8)},
+        "components": [{"type": "BoxRenderer"}, paint(COLORS["door"]), {"type": "BoxCollider"},
+                       {"type": "DoorActor", "fields": {"roomIndex": index + 1, "height": WALL_HEIGHT + 0.05}}],
+    }]
+    if not is_last:
+        next_room = "%s%d" % (room_id[:-len(str(index))], index + 1)
+        objects.append({
+            "id": point_id, "name": "Transition Point", "transform": {"position": vec(0, 0, half_d - 1.3)},
+            "components": [
+                {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(DOORWAY, 2, 1), "center": vec(0, 1, 0)}},
+                {"type": "TransitionPointActor", "fields": {
+                    "type": "StartPoint", "roomIndex": index, "boxCollider": {"ref": point_id},
+                    "particle": {"ref": marker_id}, "destinationPoint": {"ref": next_room + "-arrival"},
+                    "transition": {"ref": move_id}}}],
+            "children": [
+                sparks("Marker", (0, 0.3, 0), COLORS["doorway"], marker_id, False, rate=20, radius=0.6),
+                {"id": move_id, "name": "Walk Through", "components": [{"type": "TransitionMoveBase", "fields": {
+                    "targetPoint": {"ref": target_id}, "virtualCameraName": "GameStealth", "moveDuration": 0}}]},
+                {"id": target_id, "name": "Walk Target", "transform": {"position": vec(0, 0, 3.8)}},
+            ],
+        })
+        return objects
+    ring_id = room_id + "-exit"
+    objects.append({
+        "id": point_id, "name": "Exit Point", "transform": {"position": vec(0, 0, half_d - 2.2)},
+        "components": [
+            {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(1.6, 2, 1.6), "center": vec(0, 1, 0)}},
+            {"type": "TransitionPointActor", "fields": {
+                "type": "ExitPoint", "roomIndex": index, "boxCollider": {"ref": point_id},
+                "particle": {"ref": marker_id}, "transition": {"ref": ring_id}}}],
+        "children": [
+            shape("Exit Ring", "Cylinder", (0, 0.03, 0), {"radius": 0.85, "height": 0.04}, COLORS["exit"], lit=False),
+            shape("Exit Ring Inside", "Cylinder", (0, 0.05, 0), {"radius": 0.65, "height": 0.04}, COLORS["floor"][0]),
+            sparks("Marker", (0, 0.4, 0), COLORS["exit"], marker_id, False, rate=40, radius=0.7, speed=1.0),
+            {"id": ring_id, "name": "Exit Portal", "components": [{"type": "TransitionExitPortal", "fields": {
+                "targetPoint": {"ref": point_id}, "virtualCameraName": "GameStealth"}}]},
+        ],
+    })
+    return objects
 
 
 CAMERA_RADIUS = 3.2  # how far ahead of the pole the camera's spot sweeps the floor
@@ -438,7 +498,8 @@ def enemy(room_id, room_index, n, x, z):
 
 
 def level_scene(level):
-    rooms = [room(level["name"], i, spec, i == 1) for i, spec in enumerate(level["rooms"], start=1)]
+    count = len(level["rooms"])
+    rooms = [room(level["name"], i, spec, i == 1, i == count) for i, spec in enumerate(level["rooms"], start=1)]
     root = {
         "name": level["name"],
         "components": [
@@ -484,7 +545,8 @@ def generator_scene():
         shape("Lintel", "Box", (0, 2.3, 1.6), {"size": [2.95, 0.3, 0.4]}, "#4C566A"),
         shape("Platform", "Cylinder", (0, 0.06, 0.7), {"radius": 0.6, "height": 0.12}, "#5E6A82"),
         shape("Platform Ring", "Cylinder", (0, 0.125, 0.7), {"radius": 0.62, "height": 0.01}, "#7FE0FF", lit=False),
-        {"id": "hero-place", "name": "Hero Place", "transform": {"position": vec(0, 0.12, 0.7)}},
+        # Turned to face the camera: the new hero greets the player before it leaves through the doors.
+        {"id": "hero-place", "name": "Hero Place", "transform": {"position": vec(0, 0.12, 0.7), "rotation": vec(0, 180, 0)}},
         shape("Counter", "Box", (0, 0.3, -0.75), {"size": [2.0, 0.6, 0.5]}, "#434C5E"),
         shape("Counter Top", "Box", (0, 0.61, -0.75), {"size": [2.05, 0.03, 0.55]}, "#7FE0FF", lit=False),
         {"id": "slots", "name": "Slots", "transform": {"position": vec(0, 0.72, -0.75)}},

@@ -148,6 +148,26 @@ public sealed class BulletTests : HeroTest
         }
     }
 
+    [Fact]
+    public void A_bruisers_blast_stops_it_for_the_wind_up_strikes_round_it_and_lets_it_walk_again()
+    {
+        var bruiser = ContentLibrary.Current.Instantiate("templates/characters/EnemyBruiser")!.GetComponent<EnemyActor>()!;
+        bruiser.Transform.Position = Range;
+        Host.RunFrames(2);
+        Hero.Transform.Position = Range + new Vector3(1f, 0f, 0f);
+        var health = World.Get<CharacterHealthComponent>(HeroEntity).currentHealth;
+        var blast = (MeleeAttackAOEData)bruiser.enemyData!.weapons[0].attacks[0];
+        var muzzle = World.Get<WeaponComponent>(World.Get<CharacterWeaponComponent>(bruiser.entity).activeWeapon.entity).bulletSpawnPoints[0];
+
+        System<WeaponSystem>().AttackMeleeAOE(muzzle, Hero, blast);
+        Assert.False(World.Has<CharacterMoveNavMeshComponent>(bruiser.entity));
+        Host.RunSeconds(blast.activateDelay + 0.1f);
+
+        Assert.Equal(health - blast.damage, World.Get<CharacterHealthComponent>(HeroEntity).currentHealth);
+        Assert.True(World.Has<CharacterMoveNavMeshComponent>(bruiser.entity), "the bruiser never walks again");
+        Assert.NotNull(World.Get<CharacterMoveNavMeshComponent>(bruiser.entity).navMeshAgent);
+    }
+
     private static RangeAttackData Aimed(int damage, float activateDelay)
     {
         var attack = SettingsAsset.Create<RangeAttackData>("Shot");

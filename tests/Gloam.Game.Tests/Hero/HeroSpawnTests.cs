@@ -38,12 +38,12 @@ public sealed class HeroSpawnTests : HeroTest
             World.Del<SavePointComponent>(entity);
         }
 
-        var doors = new Dictionary<int, TestDoor>();
+        var doors = new Dictionary<int, DoorScale>();
         foreach (var room in new[] { 2, 4, 6 })
         {
             var place = new GameObject("Save " + room);
             place.Transform.Position = new Vector3(room, 0f, room * 14f);
-            doors[room] = place.AddComponent<TestDoor>();
+            doors[room] = place.AddComponent<DoorScale>();
             ref var save = ref World.Get<SavePointComponent>(World.NewEntity());
             save.roomIndex = room;
             save.transform = place.Transform;
@@ -104,9 +104,5 @@ public sealed class HeroSpawnTests : HeroTest
         Assert.Equal(weapons.weapons![weapon], weapons.activeWeapon);
         Assert.Single(Find<PlayerActor>());
         Assert.Empty(Entities<CharacterResurrectFlag>());
-    }
-
-    private sealed class TestDoor : DoorBase
-    {
     }
 }

@@ -79,6 +79,16 @@ public sealed class InGameHudTests : GameTest
         Assert.Equal("6", View.lblEnemiesLeft!.Text);
         Host.RunFrames(20);
         Assert.Equal(1.2f, box.LocalScale.X, 3);
+
+        // A death in a fight changes the count: the pulse and the number cost nothing once warm.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 4; i++)
+        {
+            Round.roundData.enemiesLeft = 5 - (i % 2);
+            Host.RunFrames(3);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

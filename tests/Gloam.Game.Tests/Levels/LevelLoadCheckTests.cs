@@ -32,7 +32,7 @@ public sealed class LevelLoadCheckTests : IDisposable
     }
 
     [Theory]
-    [InlineData("scenes/Level01.scene.json", "\"type\": \"PlayerSpawnPointActor\"", "\"type\": \"DoorMarker\"", "Level 'Level01': 0 hero spawn points", true)]
+    [InlineData("scenes/Level01.scene.json", "\"type\": \"PlayerSpawnPointActor\"", "\"type\": \"DoorActor\"", "Level 'Level01': 0 hero spawn points", true)]
     [InlineData("templates/characters/EnemyGuard.template.json", "\"targetMask\": 1088", "\"targetMask\": 1344", "Level 'Level01', room 1, enemy 'Enemy 1 Guard': its cone looks for the enemy layer", true)]
     [InlineData("templates/characters/EnemyGuard.template.json", "\"meshResolution\": 0.5", "\"meshResolution\": 0.001", "Level 'Level01', room 1, enemy 'Enemy 1 Guard': its cone opens 70 degrees at 0.001 rays a degree", true)]
     [InlineData("scenes/Level01.scene.json", "\"roomIndex\": 2", "\"roomIndex\": 5", "Level 'Level01': room 'Room 2' has index 5", true)]

@@ -60,7 +60,7 @@ public sealed class LevelScenesTests : LevelTest
                 Assert.Equal(part == "Floor" ? Layers.Ground : Layers.Walls, piece.Layer);
             }
 
-            Assert.NotNull(room.Find("Door Place")!.GameObject.GetComponent<DoorMarker>());
+            Assert.NotNull(room.Find("Door")!.GameObject.GetComponent<DoorActor>());
             Assert.NotEmpty(room.GameObject.GetComponentsInChildren<Gloam.Characters.EnemyActor>());
         }
 

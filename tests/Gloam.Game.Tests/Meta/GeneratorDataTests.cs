@@ -88,6 +88,37 @@ public sealed class GeneratorDataTests : GameTest
     }
 
     [Fact]
+    public void Every_shipped_element_and_hero_has_its_model_icons_skins_and_upgrade_table()
+    {
+        Assert.True(GameBoot.StartGame());
+        var shipped = Engine.Instance!.GetSettings<GeneratorData>()!;
+        var content = ContentLibrary.Current;
+        var sprites = Platform.Ui.UiSystem.Current.Sprites;
+        Assert.Equal(19, shipped.allElements.Length);
+        Assert.Equal(19, shipped.allElements.Select(e => e.itemName).Distinct().Count());
+        foreach (var element in shipped.allElements)
+        {
+            Assert.True(content.HasAddress(element.itemPrefabReference!.Address), element.Name);
+            Assert.False(sprites.Resolve(element.lockedElementSpriteName).IsPlaceholder, element.lockedElementSpriteName);
+            Assert.False(sprites.Resolve(element.unlockedElementSpriteName).IsPlaceholder, element.unlockedElementSpriteName);
+            Assert.True(shipped.receipts.Any(r => r.item1 == element.itemName || r.item2 == element.itemName), $"{element.itemName} makes no hero");
+        }
+
+        var heroes = shipped.receipts.Select(r => r.heroData!).Distinct().ToArray();
+        Assert.True(heroes.Length >= 12);
+        Assert.Equal(3, shipped.GetAllCategories().Length);
+        foreach (var hero in heroes)
+        {
+            Assert.True(content.HasAddress(hero.modelPrefabReference!.Address), hero.Name);
+            Assert.False(sprites.Resolve(hero.spriteName).IsPlaceholder, hero.spriteName);
+            Assert.Equal([1, 2], hero.skins.Select(k => k.id));
+            Assert.Equal(11, hero.GetMaxLevel());
+            Assert.False(string.IsNullOrEmpty(hero.bornOverlaySpriteName));
+            Assert.DoesNotContain("%", hero.heroName, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
     public void The_next_element_is_the_first_locked_one_above_every_unlocked_priority()
     {
         var data = Fixture((ElementsNames.Torso, 1), (ElementsNames.Foot, 2), (ElementsNames.Knife, 3), (ElementsNames.Jaw, 4), (ElementsNames.Barrel, 5), (ElementsNames.Ice, 6));

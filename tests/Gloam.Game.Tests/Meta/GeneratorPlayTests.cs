@@ -82,8 +82,10 @@ public sealed class GeneratorPlayTests : GameTest
     [Fact]
     public void An_epic_is_picked_only_after_its_ad_and_once_paid_is_taken_back_and_picked_again_free()
     {
-        Open();
-        Ads.Scripts[GeneratorSystem.EpicAdPlacement] = Qv.ADPc.Script.NotReady;
+        Open(beforeSpawn: () => Ads.Scripts[GeneratorSystem.EpicAdPlacement] = Qv.ADPc.Script.NotReady);
+        var cloak = View(ElementsNames.Cloak);
+        Assert.Equal("AdNotReady", cloak.meshRenderers[0].SharedMaterial!.Name);
+        Assert.False(cloak.parent!.Parent!.GameObject.GetComponent<ElementSlot>()!.adsMark!.ActiveSelf);
         Tap(ElementsNames.Cloak);
         Host.RunSeconds(0.5f);
         Assert.Empty(Machine.selectedElements);
@@ -128,6 +130,7 @@ public sealed class GeneratorPlayTests : GameTest
         Tap(ElementsNames.Torso);
         var picked = Host.Runtime.Clock.UnscaledTime;
         Assert.True(Host.RunUntil(() => Machine.started, 60));
+        var circle = Menu.GetController<Screens.AdvancedTransitionController>()!;
 
         // A reroll while the pair merges would take its models away: it is ignored.
         var elements = Machine.elements.ToArray();
@@ -135,9 +138,10 @@ public sealed class GeneratorPlayTests : GameTest
         Host.RunFrames(3);
         Assert.Equal(elements, Machine.elements);
 
+        // The circle closes about 4.2 s after the second pick arrives (doors open from 3.4 s, the leave delay is 1 s).
+        Assert.True(Host.RunUntil(() => circle.view!.GameObject.ActiveSelf, 600), "the circle never closed in");
+        Assert.InRange((float)(Host.Runtime.Clock.UnscaledTime - picked), 4.0f, 4.6f);
         Assert.True(Host.RunUntil(() => Shared.roundData.gameState == GameState.Lobby, 900), "the lobby was never asked for");
-        var took = (float)(Host.Runtime.Clock.UnscaledTime - picked);
-        Assert.InRange(took, 4.0f, 6.5f);
         Assert.Equal("Ninja", Shared.roundData.heroData!.Name);
         Assert.DoesNotContain((int)ElementsNames.Jaw, SaveBoxLoader.Load().unusedElements ?? []);
         Assert.Null(Host.Runtime.Scenes.GetSceneByName("Generator"));
@@ -158,7 +162,7 @@ public sealed class GeneratorPlayTests : GameTest
     }
 
     /// <summary>Starts the game on the real generator with this draw and slot count and waits until the elements stand.</summary>
-    private void Open(int slots = 5, ElementsNames[]? draw = null)
+    private void Open(int slots = 5, ElementsNames[]? draw = null, Action? beforeSpawn = null)
     {
         DevOptions.SkipGenerator = false;
         var box = SaveBoxLoader.Load();
@@ -170,6 +174,7 @@ public sealed class GeneratorPlayTests : GameTest
         box = SaveBoxLoader.Load();
         box.generatorSlotsCount = slots;
         SaveBoxLoader.Write(box);
+        beforeSpawn?.Invoke();
         Generator.EventSpawnComplete += () => _spawnCompletes++;
         Assert.True(Host.RunUntil(() => _spawnCompletes > 0, 600), "the generator's elements never stood");
         Host.RunSeconds(1f); // the camera's blend to the generator

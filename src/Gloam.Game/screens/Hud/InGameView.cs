@@ -44,10 +44,12 @@ public sealed class InGameView : ScreenView
     private SaveBox? saveBox;
     private ResizeScreenHandler? _resize;
     private Action? _hideEnemies;
+    private int _captionLevel = -1;
 
     public void Show()
     {
         saveBox = SaveBoxLoader.Load();
+        _captionLevel = -1;
         ShowImmediately();
         EventContrl.Event("start", (saveBox.levelIndex + 1).ToString(CultureInfo.InvariantCulture));
     }
@@ -102,10 +104,13 @@ public sealed class InGameView : ScreenView
             lblEnemiesLeft.Text = value.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (lblLevel is not null)
+        // Written only here: the caption appears with the first count after the HUD shows. Within a level it
+        // says the same thing at every count, so it is built once a show, not at every death.
+        var level = (saveBox?.levelIndex ?? 0) + 1;
+        if (lblLevel is not null && level != _captionLevel)
         {
-            // Written only here: the caption appears with the first count after the HUD shows.
-            lblLevel.Text = "第" + ((saveBox?.levelIndex ?? 0) + 1).ToString(CultureInfo.InvariantCulture) + "关";
+            _captionLevel = level;
+            lblLevel.Text = "第" + level.ToString(CultureInfo.InvariantCulture) + "关";
         }
 
         return this;

@@ -39,18 +39,6 @@ public static class GameSprites
     private static readonly Color Blue = new(0.25f, 0.55f, 0.95f);
     private static readonly Color Red = new(0.9f, 0.28f, 0.25f);
 
-    /// <summary>The generator elements' icon colours, by the element's name in lower case (as their models are coloured).</summary>
-    private static readonly (string Element, Color Colour)[] ElementColours =
-    [
-        ("torso", Color.FromBytes(0xE8, 0xB4, 0x8A)), ("foot", Color.FromBytes(0xC9, 0x7B, 0x4A)), ("knife", Color.FromBytes(0xDD, 0xE3, 0xEA)),
-        ("jaw", Color.FromBytes(0xE7, 0xC9, 0xA9)), ("cloak", Color.FromBytes(0x6A, 0x2F, 0xB8)), ("barrel", Color.FromBytes(0x8A, 0x5A, 0x2B)),
-        ("batrang", Color.FromBytes(0x1E, 0x22, 0x30)), ("ice", Color.FromBytes(0x9F, 0xE4, 0xFF)), ("sirens", Color.FromBytes(0xFF, 0x3B, 0x3B)),
-        ("hear", Color.FromBytes(0xF0, 0xB8, 0x9A)), ("cake", Color.FromBytes(0xFF, 0x9E, 0xC8)), ("oilfire", Color.FromBytes(0xFF, 0x8A, 0x1F)),
-        ("bag", Color.FromBytes(0xA8, 0x77, 0x3F)), ("redpool", Color.FromBytes(0xB0, 0x10, 0x1E)), ("ruby", Color.FromBytes(0xFF, 0x1F, 0x4F)),
-        ("scorpio", Color.FromBytes(0xE0, 0x7A, 0x1F)), ("ghost", Color.FromBytes(0xF4, 0xF7, 0xFF)), ("dog", Color.FromBytes(0x9A, 0x6B, 0x3F)),
-        ("cat", Color.FromBytes(0x8C, 0x8F, 0x99)),
-    ];
-
     public static void Register(SpriteRegistry sprites)
     {
         sprites.RegisterAlias(UniversalBackground, "white");
@@ -63,13 +51,8 @@ public static class GameSprites
         sprites.RegisterAlias("btn_icon_pouch", "coin");
         sprites.RegisterAlias("defaultSkin", "circle");
 
-        // The hero generator: the birth flash, and each element's icon of the unlock popup, grey while locked.
+        // The hero birth's flash; the element icons and hero portraits are PNGs under content/sprites.
         sprites.RegisterAlias("born_flash", "white");
-        foreach (var (element, colour) in ElementColours)
-        {
-            Tinted(sprites, "element_" + element, "circle", colour);
-            Tinted(sprites, "element_" + element + "_locked", "circle", new Color(0.32f, 0.34f, 0.4f));
-        }
 
         // Name flags of the health bars: "flag_small_" and the flag's name in lower case.
         foreach (var flag in (string[])["chn", "deu", "eng", "fra", "kor"])

@@ -13,6 +13,8 @@ public sealed partial class SettingsController
     /// </summary>
     public void RestartGameHandler()
     {
+        // The panel stays up for a moment; a second click must not leave the level twice.
+        Subscribe(false);
         RestartReset.KillEveryTween();
 
         Menu.GetController<HealthBarController>()?.ReleaseAllBars();
