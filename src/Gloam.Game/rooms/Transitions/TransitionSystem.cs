@@ -170,7 +170,7 @@ public sealed class TransitionSystem : IEcsInitSystem, IEcsRunSystem
 
         SdkController.creatAd(AdPlacement, UpgradeUtils.GetBaseLevel());
         _destination = destination;
-        if (Menu.GetController<TransitionController>() is { } cover)
+        if (Menu.GetController<TransitionController>() is { view: not null } cover)
         {
             cover.OnShowComplete(_coverShown).Show(_configuration?.transitionMoveDuration ?? 3f);
         }
