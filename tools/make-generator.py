@@ -303,6 +303,8 @@ def main():
             "healthBarOffset": [0, 2.1, 0],
             "progressBarOffset": [0, 2.35, 0],
             "dieEffectOffset": [0, 0.5, 0],
+            "hitEffectReference": {"address": "pools/effects/HitEffect"},
+            "dieEffectReference": {"address": "pools/effects/DieEffect"},
             "defaultAnimationSpeed": 4.5,
             "animationAttackSpeedMultiplier": 1,
             "weapons": [{"asset": "HeroBlade"}, {"asset": "HeroGun"}],

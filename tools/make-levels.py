@@ -337,11 +337,7 @@ def room(level_name, index, spec, is_first, is_last, arrive_by=None):
         })
 
     for n, z in enumerate(spec.get("lasers", []), start=1):
-        children.append({
-            "name": "Laser Place %d" % n,
-            "transform": {"position": vec(0, 0.6, z), "scale": vec(ROOM_WIDTH, 0.05, 0.05)},
-            "components": [{"type": "LaserMarker"}, {"type": "BoxRenderer"}, paint(COLORS["laser"])],
-        })
+        children.append({"template": "templates/rooms/LaserGroup", "name": "Laser Group %d" % n, "transform": {"position": vec(0, 0, z)}})
 
     return {
         "id": room_id,
@@ -538,6 +534,56 @@ def sparks(name, position, color, object_id, active, rate=30, radius=0.2, speed=
                 "emissionRate": rate, "shape": "Sphere", "shapeRadius": radius}}]}
 
 
+def laser_group_template():
+    """A laser group across a room: two posts by the side walls and one beam between them. The beam's object
+    has its pivot at the left post and its length on its local z scale, so it shoots out from the post; the
+    sparks at both ends grow during the warning (the glow under each scales with it)."""
+    half = ROOM_WIDTH / 2.0
+    start = -half + 0.35
+    length = 2 * (half - 0.35)
+    height = 0.7
+
+    def post(name, x):
+        obj = shape(name, "Box", (x, 0.6, 0), {}, "#5A606E")
+        obj["transform"]["scale"] = vec(0.25, 1.2, 0.25)
+        return obj
+
+    def spark(name, object_id, z):
+        obj = sparks(name, (0, 0, z), "#FF6A8A", object_id, True, rate=40, radius=0.12, speed=0.8, size=0.06)
+        glow = shape("Glow", "Sphere", (0, 0, 0), {}, COLORS["laser"], lit=False)
+        glow["transform"]["scale"] = vec(0.22, 0.22, 0.22)
+        obj["children"] = [glow]
+        return obj
+
+    beam = shape("Beam", "Box", (0, 0, 0.5), {}, COLORS["laser"], lit=False)
+    beam["transform"]["scale"] = vec(0.07, 0.07, 1)
+    beam["components"].append({"type": "BoxCollider", "fields": {"isTrigger": True}})
+    return {
+        "id": "laser-group",
+        "name": "Laser Group",
+        "components": [
+            {"type": "LaserActor"},
+            {"type": "Rigidbody", "fields": {"isKinematic": True, "useGravity": False}},
+        ],
+        "children": [
+            post("Post Left", -half + 0.2),
+            post("Post Right", half - 0.2),
+            {
+                "id": "laser",
+                "name": "Laser",
+                "transform": {"position": vec(start, height, 0), "rotation": vec(0, 90, 0)},
+                "components": [{"type": "Laser", "fields": {
+                    "laserRay": {"ref": "laser-ray"}, "effect1": {"ref": "laser-spark1"}, "effect2": {"ref": "laser-spark2"}}}],
+                "children": [
+                    {"id": "laser-ray", "name": "Ray", "transform": {"scale": vec(1, 1, length)}, "children": [beam]},
+                    spark("Spark Near", "laser-spark1", 0),
+                    spark("Spark Far", "laser-spark2", length),
+                ],
+            },
+        ],
+    }
+
+
 def generator_scene():
     """The hero generator: a counter with the slot row in front, two pick places, the hero's platform and the
     machine's doors behind it, their light, the portal they open on, lightning and the machine's smoke.
@@ -621,6 +667,7 @@ def main():
     templates = os.path.join(REPO, "content", "templates", "characters")
     for kind, spec in ENEMY_KINDS.items():
         write(os.path.join(templates, "Enemy%s.template.json" % kind), enemy_template(kind, spec))
+    write(os.path.join(REPO, "content", "templates", "rooms", "LaserGroup.template.json"), laser_group_template())
     write(os.path.join(root, "Generator.scene.json"), generator_scene())
     write(os.path.join(root, "BaseUpgrade.scene.json"), fixed_scene("BaseUpgrade", "#3B4A3F"))
     print("wrote %d level scenes, 2 fixed scenes and %d enemy templates" % (len(LEVELS), len(ENEMY_KINDS)))

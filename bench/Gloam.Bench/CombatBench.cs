@@ -47,7 +47,7 @@ public class CombatBench
         var hero = world.Get<BaseComponent>(Engine.Instance!.playerEntity).transform;
         hero.Position = gunner.Transform.Position + new Vector3(0f, 0f, -3.5f);
         GameCycleSystem.Request(world, GameState.AlarmMode);
-        _host.RunFrames(900);
+        _host.RunFrames(2400);
     }
 
     [GlobalSetup(Target = nameof(DeathWithCoins))]

@@ -96,6 +96,7 @@ public static class WorldOrder
         typeof(AlarmData),
         typeof(PerksData),
         typeof(ReinforcementSettings),
+        typeof(InteractiveData),
     ];
 
     /// <summary>Registers the removers of the twenty-five one-frame flags, in removal order.</summary>

@@ -40,8 +40,12 @@ public sealed class RoomClearTests : HeroTest
     [Fact]
     public void A_hero_shot_down_is_offered_the_revive_and_the_store_holds_the_room_in_play()
     {
-        World.Get<CharacterDamageFlag>(HeroEntity).value = 500;
-        Assert.True(Host.RunUntil(() => Lines.Any(l => l.Text == "SHOW GameOverController VIEW"), 10), "no revive offer");
+        // One health left, before the gunner, in the alarm: its first bullet fells the hero.
+        World.Get<CharacterHealthComponent>(HeroEntity).currentHealth = 1;
+        var gunner = Find<EnemyActor>().Where(e => e.enemyData!.Name == "EnemyGunner").MinBy(e => e.Transform.Position.Z)!;
+        Hero.Transform.Position = gunner.Transform.Position + new Vector3(0f, 0f, -3.5f);
+        GameCycleSystem.Request(World, GameState.AlarmMode);
+        Assert.True(Host.RunUntil(() => Lines.Any(l => l.Text == "SHOW GameOverController VIEW"), 900), "no revive offer");
 
         var gameOver = Menu.GetController<GameOverController>()!;
         Assert.True(Host.RunUntil(() => gameOver.view!.IsShown, 120), "the fail screen never showed");

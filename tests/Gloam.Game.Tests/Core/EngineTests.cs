@@ -170,6 +170,7 @@ public sealed class EngineTests : GameTest
             SettingsAsset.Create<AlarmData>("AlarmData"),
             SettingsAsset.Create<PerksData>("PerksData"),
             SettingsAsset.Create<ReinforcementSettings>("ReinforcementSettings"),
+            SettingsAsset.Create<InteractiveData>("InteractiveData"),
         ]);
         return engine;
     }

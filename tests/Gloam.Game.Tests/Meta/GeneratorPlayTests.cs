@@ -145,6 +145,7 @@ public sealed class GeneratorPlayTests : GameTest
         Assert.Equal("Ninja", Shared.roundData.heroData!.Name);
         Assert.DoesNotContain((int)ElementsNames.Jaw, SaveBoxLoader.Load().unusedElements ?? []);
         Assert.Null(Host.Runtime.Scenes.GetSceneByName("Generator"));
+        Assert.Equal(0, Engine.World.Filter<GeneratorElementComponent>().End().Count); // the models' entities went with them
         Assert.Empty(Errors);
     }
 

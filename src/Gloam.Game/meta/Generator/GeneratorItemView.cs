@@ -99,6 +99,16 @@ public sealed class GeneratorItemView : Component, IColliderPressHandler
 
     protected override void Start() => Capture();
 
+    /// <summary>The model's entity goes with it, whether a new draw or the scene's unload destroys it.</summary>
+    protected override void OnDestroy()
+    {
+        if (Engine.World is { } world && world.IsAlive() && world.IsAlive(entity) && world.Has<GeneratorElementComponent>(entity)
+            && world.Get<GeneratorElementComponent>(entity).itemView == this)
+        {
+            world.DestroyEntity(entity);
+        }
+    }
+
     /// <summary>Keeps the model's own look once, before anything changes it.</summary>
     private void Capture()
     {
