@@ -4,7 +4,7 @@ content/scenes/, and the enemy templates under content/templates/characters/.
 
 Every room is built by the same function, so rooms stay consistent: a 10 x 14 m floor slab, side walls,
 a front wall with a 2 m doorway (the door's place, and the exit of the last room), the room's floor sign,
-its enemies with their patrols, the placeholders where security cameras and lasers will stand, and save
+its enemies with their patrols, its security cameras and alarm lamps, the placeholders where lasers will stand, and save
 points where the level lists them. Rooms are chained along +z (room n starts where room n-1 ends), so a camera above the hero,
 looking down the z axis of a portrait screen, sees one room at a time with the next door at the top.
 
@@ -13,6 +13,7 @@ Edit the LEVELS table below, not the generated documents.
 """
 
 import json
+import math
 import os
 import re
 import sys
@@ -321,11 +322,11 @@ def room(level_name, index, spec, is_first, is_last):
         children.append({"template": "templates/drops/GoldPile", "name": "Gold Pile %d" % n, "transform": {"position": vec(x, 0, z)}})
 
     for n, (x, z, heading) in enumerate(spec.get("cameras", []), start=1):
-        children.append({
-            "name": "Security Camera Place %d" % n,
-            "transform": {"position": vec(x, WALL_HEIGHT + 0.2, z), "rotation": vec(30, heading, 0), "scale": vec(0.4, 0.3, 0.6)},
-            "components": [{"type": "SecurityCameraMarker"}, {"type": "BoxRenderer"}, paint(COLORS["camera"])],
-        })
+        children.append(security_camera("%s-camera%d" % (room_id, n), n, x, z, heading))
+
+    # Two alarm lamps on the front wall, either side of the doorway: off until the alarm blinks them.
+    for n, x in enumerate((-2.6, 2.6), start=1):
+        children.append(alarm_lamp("%s-lamp%d" % (room_id, n), n, (x, WALL_HEIGHT + 0.12, half_d)))
 
     for n, z in enumerate(spec.get("lasers", []), start=1):
         children.append({"template": "templates/rooms/LaserGroup", "name": "Laser Group %d" % n, "transform": {"position": vec(0, 0, z)}})
@@ -390,6 +391,65 @@ def doorway(room_id, index, is_last):
         ],
     })
     return objects
+
+
+CAMERA_RADIUS = 3.2  # how far ahead of the pole the camera's spot sweeps the floor
+CAMERA_HEIGHT = WALL_HEIGHT + 0.4
+
+
+def security_camera(camera_id, n, x, z, heading):
+    """A camera on a pole: its head aims a thin beam at a spot on the floor (the vision cone, a full circle)
+    that sweeps back and forth; the alarm or the room's clearing folds it."""
+    eye_id, cone_id, beam_id, fx_id = camera_id + "-eye", camera_id + "-cone", camera_id + "-beam", camera_id + "-fx"
+    length = (CAMERA_RADIUS ** 2 + CAMERA_HEIGHT ** 2) ** 0.5
+    tilt = num(math.degrees(math.atan2(CAMERA_HEIGHT, CAMERA_RADIUS)))
+    return {
+        "name": "Security Camera %d" % n,
+        "transform": {"position": vec(x, CAMERA_HEIGHT, z), "rotation": vec(0, heading, 0)},
+        "components": [
+            {"type": "SecurityCameraController", "fields": {
+                "coneTransform": {"ref": beam_id}, "eyeDetectorTransform": {"ref": eye_id}, "coneFx": {"ref": fx_id},
+                "viewAngle": 40, "viewSpeed": 30, "viewRadius": CAMERA_RADIUS}},
+            {"type": "SecurityCameraActor", "fields": {
+                "eyeDetector": {"ref": cone_id}, "cone": {"ref": cone_id}, "securityCameraController": {"ref": camera_id}}},
+        ],
+        "id": camera_id,
+        "children": [
+            shape("Pole", "Cylinder", (0, -CAMERA_HEIGHT / 2.0, 0), {"radius": 0.06, "height": CAMERA_HEIGHT}, COLORS["camera"]),
+            shape("Head", "Box", (0, 0, 0), {"size": vec(0.3, 0.22, 0.4)}, COLORS["camera"]),
+            {"id": beam_id, "name": "Beam", "transform": {"rotation": vec(tilt, 0, 0)},
+             "children": [shape("Beam Light", "Box", (0, 0, length / 2.0), {"size": vec(0.05, 0.05, length)}, "#FFD24A", lit=False, object_id=fx_id)]},
+            {"id": eye_id, "name": "Eye Point", "transform": {"position": vec(0, -CAMERA_HEIGHT + 0.01, CAMERA_RADIUS)},
+             "children": [{"id": cone_id, "name": "Cone", "components": [
+                 {"type": "MeshRenderer", "fields": {"material": {"name": "CameraCone", "color": "#FFD24A", "lit": False, "transparent": True}}},
+                 {"type": "EyeDetector", "fields": {
+                     "viewRadius": 1.1, "viewAngle": 360, "meshResolution": 0.2,
+                     "targetMask": 1 << LAYERS["Hero"], "obstacleMask": 1 << LAYERS["Walls"]}}]}]},
+        ],
+    }
+
+
+def alarm_lamp(lamp_id, n, position):
+    """An alarm lamp: a red bulb, a glow sphere around it and four flares turning in the floor's plane."""
+    bulb_id, glow_id, flares_id = lamp_id + "-bulb", lamp_id + "-glow", lamp_id + "-flares"
+    flares = []
+    for k in range(4):
+        flares.append({"name": "Flare %d" % (k + 1), "transform": {"rotation": vec(0, 0, 90 * k)},
+                       "children": [shape("Flare Ray", "Box", (0.5, 0, 0), {"size": vec(0.7, 0.07, 0.02)}, "#FF6A3D", lit=False)]})
+    return {
+        "name": "Alarm Lamp %d" % n,
+        "transform": {"position": vec(*position)},
+        "components": [{"type": "AlarmActor", "fields": {
+            "flaresContainer": {"ref": flares_id}, "glowSphere": {"ref": glow_id},
+            "glowRenderer": {"ref": glow_id}, "lampRenderer": {"ref": bulb_id}}}],
+        "children": [
+            shape("Lamp Base", "Box", (0, -0.06, 0), {"size": vec(0.34, 0.08, 0.34)}, "#2B2F3A"),
+            shape("Bulb", "Sphere", (0, 0.06, 0), {"radius": 0.14}, "#6A2020", object_id=bulb_id),
+            {"id": glow_id, "name": "Glow", "transform": {"position": vec(0, 0.06, 0)},
+             "components": [{"type": "SphereRenderer", "fields": {"radius": 0.3, "material": {"name": "AlarmGlow", "color": "#FF6A3D40", "lit": False, "transparent": True}}}]},
+            {"id": flares_id, "name": "Flares", "transform": {"position": vec(0, 0.1, 0), "rotation": vec(90, 0, 0)}, "children": flares},
+        ],
+    }
 
 
 KIND_ORDER = ["Guard", "Gunner", "Sentry", "Guard", "Bruiser", "Grenadier"]
