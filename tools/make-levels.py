@@ -4,7 +4,7 @@ content/scenes/, and the enemy templates under content/templates/characters/.
 
 Every room is built by the same function, so rooms stay consistent: a 10 x 14 m floor slab, side walls,
 a front wall with a 2 m doorway (the door's place, and the exit of the last room), the room's floor sign,
-its enemies with their patrols, the placeholders where security cameras and lasers will stand, and save
+its enemies with their patrols, its security cameras and alarm lamps, the placeholders where lasers will stand, and save
 points where the level lists them. Rooms are chained along +z (room n starts where room n-1 ends), so a camera above the hero,
 looking down the z axis of a portrait screen, sees one room at a time with the next door at the top.
 
@@ -13,6 +13,7 @@ Edit the LEVELS table below, not the generated documents.
 """
 
 import json
+import math
 import os
 import re
 import sys
@@ -56,6 +57,9 @@ COLORS = {
     "sign": "#7FE08A",
     "door": "#C8873A",
     "exit": "#6FE3FF",
+    "lift": "#5E6B80",
+    "lift_floor": "#2E3440",
+    "lift_door": "#B8C4D6",
 }
 
 # The enemy kinds: one template each, built from primitives, one body colour a kind. "patrol" is how the
@@ -171,7 +175,7 @@ LEVELS = [
         "name": "Level01",
         "location": "Office",
         "rooms": [
-            {"save": True, "enemies": [(-2.5, 2.0), (2.5, 3.5)], "gold": [(3.5, -3.0)]},
+            {"save": True, "enemies": [(-2.5, 2.0), (2.5, 3.5)], "gold": [(3.5, -3.0)], "way": "lift"},
             {"save": False, "enemies": [(0.0, 1.0), (-3.0, 4.5), (3.0, 4.5)], "cameras": [(4.5, 6.5, 225)], "gold": [(-4.0, -1.0)]},
             {"save": True, "enemies": [(-2.0, 0.0), (2.0, 3.0), (0.0, 5.0)], "lasers": [-1.5]},
         ],
@@ -274,7 +278,7 @@ def floor_sign(room_id):
     }
 
 
-def room(level_name, index, spec, is_first, is_last):
+def room(level_name, index, spec, is_first, is_last, arrive_by=None):
     room_id = "%s-room%d" % (level_name.lower(), index)
     half_w = ROOM_WIDTH / 2.0
     half_d = ROOM_DEPTH / 2.0
@@ -294,7 +298,7 @@ def room(level_name, index, spec, is_first, is_last):
     children.append(solid_box("Wall Front Left", (-piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
     children.append(solid_box("Wall Front Right", (piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
     children.append(pad("Door Place", (0, half_d), (DOORWAY, 0.6), COLORS["doorway"]))
-    children.extend(doorway(room_id, index, is_last))
+    children.extend(doorway(room_id, index, is_last, spec.get("way")))
     # The guide arrow leads to the doorway, just inside the room.
     children.append({
         "name": "Navigation Point",
@@ -305,8 +309,14 @@ def room(level_name, index, spec, is_first, is_last):
     children.append(floor_sign(room_id))
     if not is_first:
         # Where the walk from the room before ends: a destination with no transition of its own.
-        children.append({"id": room_id + "-arrival", "name": "Arrival Point", "transform": {"position": vec(0, 0, -4.5)},
-                         "components": [{"type": "TransitionPointActor", "fields": {"type": "EndPoint", "roomIndex": index}}]})
+        arrival = {"id": room_id + "-arrival", "name": "Arrival Point", "transform": {"position": vec(0, 0, -4.5)},
+                   "components": [{"type": "TransitionPointActor", "fields": {"type": "EndPoint", "roomIndex": index}}]}
+        if arrive_by == "lift":
+            # The lift of the room before comes up here: a car of its own that rises into the room.
+            car_id = room_id + "-arrival-car"
+            arrival["components"][0]["fields"]["transition"] = {"ref": car_id}
+            arrival["children"] = [lift_car(car_id, (0, 5, 0), "TransitionEnd", opened=False)]
+        children.append(arrival)
 
     if is_first:
         children.append(pad("Hero Spawn Point", (0, -5.0), (1.2, 1.2), COLORS["spawn"], marker="PlayerSpawnPointActor"))
@@ -321,11 +331,11 @@ def room(level_name, index, spec, is_first, is_last):
         children.append({"template": "templates/drops/GoldPile", "name": "Gold Pile %d" % n, "transform": {"position": vec(x, 0, z)}})
 
     for n, (x, z, heading) in enumerate(spec.get("cameras", []), start=1):
-        children.append({
-            "name": "Security Camera Place %d" % n,
-            "transform": {"position": vec(x, WALL_HEIGHT + 0.2, z), "rotation": vec(30, heading, 0), "scale": vec(0.4, 0.3, 0.6)},
-            "components": [{"type": "SecurityCameraMarker"}, {"type": "BoxRenderer"}, paint(COLORS["camera"])],
-        })
+        children.append(security_camera("%s-camera%d" % (room_id, n), n, x, z, heading))
+
+    # Two alarm lamps on the front wall, either side of the doorway: off until the alarm blinks them.
+    for n, x in enumerate((-2.6, 2.6), start=1):
+        children.append(alarm_lamp("%s-lamp%d" % (room_id, n), n, (x, WALL_HEIGHT + 0.12, half_d)))
 
     for n, z in enumerate(spec.get("lasers", []), start=1):
         children.append({"template": "templates/rooms/LaserGroup", "name": "Laser Group %d" % n, "transform": {"position": vec(0, 0, z)}})
@@ -338,7 +348,42 @@ def room(level_name, index, spec, is_first, is_last):
         "children": children,
     }
 
-def doorway(room_id, index, is_last):
+def lift_car(car_id, move, camera, opened):
+    """A lift car: a floor, two side walls and a back wall, a roof light, and a two-leaf door that slides
+    apart; the hero stands on its target point in the middle."""
+    door_id = car_id + "-door"
+    target_id = car_id + "-target"
+    wall = COLORS["lift"]
+    leaf = lambda name, x: {"id": "%s-%s" % (door_id, name.lower()), "name": name + " Leaf",
+                            "transform": {"position": vec(x, 0.8, -0.9), "scale": vec(0.8, 1.6, 0.08)},
+                            "components": [{"type": "BoxRenderer"}, paint(COLORS["lift_door"])]}
+    return {
+        "id": car_id, "name": "Lift Car",
+        "components": [{"type": "TransitionLift", "fields": {
+            "targetPoint": {"ref": target_id}, "virtualCameraName": camera, "moveDistance": vec(*move),
+            "moveDuration": 2.5, "movePart": {"ref": car_id}, "cameraTarget": {"ref": car_id},
+            "transitionDoor": {"ref": door_id}}}],
+        "children": [
+            {"name": "Car Floor", "transform": {"position": vec(0, 0.03, 0), "scale": vec(1.8, 0.06, 1.8)},
+             "components": [{"type": "BoxRenderer"}, paint(COLORS["lift_floor"])]},
+            {"name": "Car Left", "transform": {"position": vec(-0.9, 0.9, 0), "scale": vec(0.08, 1.8, 1.8)},
+             "components": [{"type": "BoxRenderer"}, paint(wall)]},
+            {"name": "Car Right", "transform": {"position": vec(0.9, 0.9, 0), "scale": vec(0.08, 1.8, 1.8)},
+             "components": [{"type": "BoxRenderer"}, paint(wall)]},
+            {"name": "Car Back", "transform": {"position": vec(0, 0.9, 0.9), "scale": vec(1.8, 1.8, 0.08)},
+             "components": [{"type": "BoxRenderer"}, paint(wall)]},
+            {"name": "Car Light", "transform": {"position": vec(0, 1.82, 0.75), "scale": vec(1.6, 0.05, 0.2)},
+             "components": [{"type": "BoxRenderer", "fields": {"material": {"name": "CarLight", "color": COLORS["exit"], "lit": False}}}]},
+            {"id": door_id, "name": "Car Door", "components": [{"type": "DoorMove", "fields": {
+                "moveDistance": 0.75, "leftDoor": {"ref": door_id + "-left"}, "rightDoor": {"ref": door_id + "-right"},
+                "doorsSoundReference": {"address": "sounds/door_move"}}}],
+             "children": [leaf("Left", -0.4), leaf("Right", 0.4)]},
+            {"id": target_id, "name": "Car Target", "transform": {"position": vec(0, 0.06, 0.1)}},
+        ],
+    }
+
+
+def doorway(room_id, index, is_last, way=None):
     """The way on out of a room: a door panel that sinks into the floor once the room is cleared (it belongs
     to the room behind it, so it rises again behind the hero), and the room's transition point. A point in
     the doorway walks the hero through to the next room's arrival point (no transition there: the room
@@ -353,8 +398,28 @@ def doorway(room_id, index, is_last):
         "layer": LAYERS["Walls"],
         "transform": {"position": vec(0, WALL_HEIGHT / 2.0, half_d), "scale": vec(DOORWAY, WALL_HEIGHT, WALL_THICKNESS * 0.8)},
         "components": [{"type": "BoxRenderer"}, paint(COLORS["door"]), {"type": "BoxCollider"},
-                       {"type": "DoorActor", "fields": {"roomIndex": index + 1, "height": WALL_HEIGHT + 0.05}}],
+                       {"type": "DoorActor", "fields": {"roomIndex": index + 1, "height": WALL_HEIGHT + 0.05,
+                                                        # a room left by lift keeps its doorway shut until the next is cleared
+                                                        "onlyOnRoomCompleted": way == "lift"}}],
     }]
+    if way == "lift":
+        # The lift waits just inside the doorway; it goes down with the hero and comes up in the next room.
+        next_room = "%s%d" % (room_id[:-len(str(index))], index + 1)
+        car_id = room_id + "-car"
+        objects.append({
+            "id": point_id, "name": "Lift Point", "transform": {"position": vec(0, 0, half_d - 2.0)},
+            "components": [
+                {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(1.8, 2, 1.8), "center": vec(0, 1, 0)}},
+                {"type": "TransitionPointActor", "fields": {
+                    "type": "StartPoint", "roomIndex": index, "boxCollider": {"ref": point_id},
+                    "particle": {"ref": marker_id}, "destinationPoint": {"ref": next_room + "-arrival"},
+                    "transition": {"ref": car_id}}}],
+            "children": [
+                sparks("Marker", (0, 0.3, -1.2), COLORS["doorway"], marker_id, False, rate=20, radius=0.5),
+                lift_car(car_id, (0, -5, 0), "TransitionStart", opened=False),
+            ],
+        })
+        return objects
     if not is_last:
         next_room = "%s%d" % (room_id[:-len(str(index))], index + 1)
         objects.append({
@@ -390,6 +455,65 @@ def doorway(room_id, index, is_last):
         ],
     })
     return objects
+
+
+CAMERA_RADIUS = 3.2  # how far ahead of the pole the camera's spot sweeps the floor
+CAMERA_HEIGHT = WALL_HEIGHT + 0.4
+
+
+def security_camera(camera_id, n, x, z, heading):
+    """A camera on a pole: its head aims a thin beam at a spot on the floor (the vision cone, a full circle)
+    that sweeps back and forth; the alarm or the room's clearing folds it."""
+    eye_id, cone_id, beam_id, fx_id = camera_id + "-eye", camera_id + "-cone", camera_id + "-beam", camera_id + "-fx"
+    length = (CAMERA_RADIUS ** 2 + CAMERA_HEIGHT ** 2) ** 0.5
+    tilt = num(math.degrees(math.atan2(CAMERA_HEIGHT, CAMERA_RADIUS)))
+    return {
+        "name": "Security Camera %d" % n,
+        "transform": {"position": vec(x, CAMERA_HEIGHT, z), "rotation": vec(0, heading, 0)},
+        "components": [
+            {"type": "SecurityCameraController", "fields": {
+                "coneTransform": {"ref": beam_id}, "eyeDetectorTransform": {"ref": eye_id}, "coneFx": {"ref": fx_id},
+                "viewAngle": 40, "viewSpeed": 30, "viewRadius": CAMERA_RADIUS}},
+            {"type": "SecurityCameraActor", "fields": {
+                "eyeDetector": {"ref": cone_id}, "cone": {"ref": cone_id}, "securityCameraController": {"ref": camera_id}}},
+        ],
+        "id": camera_id,
+        "children": [
+            shape("Pole", "Cylinder", (0, -CAMERA_HEIGHT / 2.0, 0), {"radius": 0.06, "height": CAMERA_HEIGHT}, COLORS["camera"]),
+            shape("Head", "Box", (0, 0, 0), {"size": vec(0.3, 0.22, 0.4)}, COLORS["camera"]),
+            {"id": beam_id, "name": "Beam", "transform": {"rotation": vec(tilt, 0, 0)},
+             "children": [shape("Beam Light", "Box", (0, 0, length / 2.0), {"size": vec(0.05, 0.05, length)}, "#FFD24A", lit=False, object_id=fx_id)]},
+            {"id": eye_id, "name": "Eye Point", "transform": {"position": vec(0, -CAMERA_HEIGHT + 0.01, CAMERA_RADIUS)},
+             "children": [{"id": cone_id, "name": "Cone", "components": [
+                 {"type": "MeshRenderer", "fields": {"material": {"name": "CameraCone", "color": "#FFD24A", "lit": False, "transparent": True}}},
+                 {"type": "EyeDetector", "fields": {
+                     "viewRadius": 1.1, "viewAngle": 360, "meshResolution": 0.2,
+                     "targetMask": 1 << LAYERS["Hero"], "obstacleMask": 1 << LAYERS["Walls"]}}]}]},
+        ],
+    }
+
+
+def alarm_lamp(lamp_id, n, position):
+    """An alarm lamp: a red bulb, a glow sphere around it and four flares turning in the floor's plane."""
+    bulb_id, glow_id, flares_id = lamp_id + "-bulb", lamp_id + "-glow", lamp_id + "-flares"
+    flares = []
+    for k in range(4):
+        flares.append({"name": "Flare %d" % (k + 1), "transform": {"rotation": vec(0, 0, 90 * k)},
+                       "children": [shape("Flare Ray", "Box", (0.5, 0, 0), {"size": vec(0.7, 0.07, 0.02)}, "#FF6A3D", lit=False)]})
+    return {
+        "name": "Alarm Lamp %d" % n,
+        "transform": {"position": vec(*position)},
+        "components": [{"type": "AlarmActor", "fields": {
+            "flaresContainer": {"ref": flares_id}, "glowSphere": {"ref": glow_id},
+            "glowRenderer": {"ref": glow_id}, "lampRenderer": {"ref": bulb_id}}}],
+        "children": [
+            shape("Lamp Base", "Box", (0, -0.06, 0), {"size": vec(0.34, 0.08, 0.34)}, "#2B2F3A"),
+            shape("Bulb", "Sphere", (0, 0.06, 0), {"radius": 0.14}, "#6A2020", object_id=bulb_id),
+            {"id": glow_id, "name": "Glow", "transform": {"position": vec(0, 0.06, 0)},
+             "components": [{"type": "SphereRenderer", "fields": {"radius": 0.3, "material": {"name": "AlarmGlow", "color": "#FF6A3D40", "lit": False, "transparent": True}}}]},
+            {"id": flares_id, "name": "Flares", "transform": {"position": vec(0, 0.1, 0), "rotation": vec(90, 0, 0)}, "children": flares},
+        ],
+    }
 
 
 KIND_ORDER = ["Guard", "Gunner", "Sentry", "Guard", "Bruiser", "Grenadier"]
@@ -435,7 +559,8 @@ def enemy(room_id, room_index, n, x, z):
 
 def level_scene(level):
     count = len(level["rooms"])
-    rooms = [room(level["name"], i, spec, i == 1, i == count) for i, spec in enumerate(level["rooms"], start=1)]
+    ways = [None] + [spec.get("way") for spec in level["rooms"]]
+    rooms = [room(level["name"], i, spec, i == 1, i == count, ways[i - 1]) for i, spec in enumerate(level["rooms"], start=1)]
     root = {
         "name": level["name"],
         "components": [

@@ -31,6 +31,7 @@ public static class GameStatics
         DevOptions.SkipGenerator = false;
         Core.Behaviours.Settings.ResetStatics();
         MaskContorler.ResetStatics();
+        Meta.UpgradeUtils.ResetStatics();
         GameRater.ResetStatics();
         Haldrex.SoundManager.ResetStatics();
         Haldrex.AppData.ResetStatics();

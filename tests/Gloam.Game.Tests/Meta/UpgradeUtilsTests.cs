@@ -1,5 +1,6 @@
 using Gloam.Core;
 using Gloam.Meta;
+using Gloam.Platform.Content;
 using Gloam.Rooms;
 
 namespace Gloam.Game.Tests.Meta;
@@ -35,6 +36,65 @@ public sealed class UpgradeUtilsTests : GameTest
         Store.SetString("TowerHQ", "{not json");
         Assert.Equal([0, 0, 0], BaseStorage.Get(Store, BaseType.TowerHQ).values);
         Assert.Contains(Lines, l => l.Text.Contains("TowerHQ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 1)]
+    [InlineData(6, 2)]
+    [InlineData(9, 3)]
+    [InlineData(12, 4)]
+    [InlineData(14, 4)]
+    [InlineData(15, 5)]
+    public void The_shipped_plans_of_five_prices_each_climb_a_base_level_every_three_upgrades(int upgrades, int level)
+    {
+        Start();
+        var data = new BaseData();
+        for (var i = 0; i < upgrades; i++)
+        {
+            data.IncreaseValue((BuildingType)(i % 3));
+        }
+
+        if (upgrades > 0)
+        {
+            BaseStorage.Write(Store, data);
+        }
+
+        Assert.Equal(15, UpgradeUtils.GetCurrentMaxUpgradeLevel());
+        Assert.Equal(level, UpgradeUtils.GetBaseLevel());
+        Assert.Equal(upgrades / 15f, UpgradeUtils.GetCurrentUpgradeProgress());
+        Assert.Equal(upgrades == 15, UpgradeUtils.IsMax());
+        Assert.Equal(upgrades > 0, Store.HasKey("TowerHQ"));
+    }
+
+    [Theory]
+    [InlineData(false)] // the kind not listed: a total of -1
+    [InlineData(true)] // listed with empty plans: a total of 0
+    public void A_base_without_plans_reads_as_no_progress_with_one_error_naming_it(bool listedEmpty)
+    {
+        Start();
+        var upgrades = Engine.Instance!.GetSettings<BaseUpgrades>()!;
+        upgrades.data = listedEmpty ? [new BaseUpgradeItem()] : [];
+        BaseStorage.Write(Store, new BaseData { values = [2, 0, 1] });
+
+        Assert.Equal(0f, UpgradeUtils.GetCurrentUpgradeProgress());
+        Assert.Equal(0, UpgradeUtils.GetBaseLevel());
+        Assert.Single(Errors, e => e.Contains("TowerHQ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_reward_list_holds_one_entry_per_base_level()
+    {
+        Start();
+        var rewards = ContentLibrary.Current.Settings.Find<RewardList>("RewardListTowerHQ")!;
+        Assert.Equal(Engine.Instance!.GetSettings<BaseUpgrades>()!.maxBaseLevel, rewards.Count);
+        Assert.All(rewards.list, r => Assert.NotEmpty(r.title));
+    }
+
+    private void Start()
+    {
+        Assert.True(GameBoot.StartGame());
+        Host.RunFrame();
     }
 
     [Fact]

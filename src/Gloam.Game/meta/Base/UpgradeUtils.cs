@@ -1,4 +1,5 @@
 using Gloam.Core;
+using Gloam.Platform.Logging;
 
 namespace Gloam.Meta;
 
@@ -9,7 +10,13 @@ public static class UpgradeUtils
 
     public static int GetCurrentMaxUpgradeLevel() => Upgrades()?.GetMaxUpgradeLevel(SaveBoxLoader.Load().currentBase) ?? -1;
 
-    public static float GetCurrentUpgradeProgress() => (float)GetCurrentUpgradeLevel() / GetCurrentMaxUpgradeLevel();
+    /// <summary>The share of upgrades bought, for the menu's base bar; 0 for a base without plans.</summary>
+    public static float GetCurrentUpgradeProgress()
+    {
+        var type = SaveBoxLoader.Load().currentBase;
+        var total = Upgrades()?.GetMaxUpgradeLevel(type) ?? -1;
+        return HasPlans(type, total) ? (float)BaseStorage.Get(type).GetUpgradeCount() / total : 0f;
+    }
 
     public static bool IsMax() => GetCurrentUpgradeLevel() >= GetCurrentMaxUpgradeLevel();
 
@@ -18,7 +25,8 @@ public static class UpgradeUtils
     {
         var upgrades = Upgrades();
         var type = SaveBoxLoader.Load().currentBase;
-        return CalculateLevel(BaseStorage.Get(type).GetUpgradeCount(), upgrades?.GetMaxUpgradeLevel(type) ?? -1, upgrades?.maxBaseLevel ?? 5);
+        var total = upgrades?.GetMaxUpgradeLevel(type) ?? -1;
+        return HasPlans(type, total) ? CalculateLevel(BaseStorage.Get(type).GetUpgradeCount(), total, upgrades!.maxBaseLevel) : 0;
     }
 
     /// <summary>
@@ -38,5 +46,26 @@ public static class UpgradeUtils
         return (int)MathF.Floor(level);
     }
 
+    // A total of 0 or -1 (no plans, or the kind not listed) would make the bar NaN or negative.
+    private static bool HasPlans(BaseType type, int total)
+    {
+        if (total > 0)
+        {
+            return true;
+        }
+
+        if (_reportedMissing != type)
+        {
+            _reportedMissing = type;
+            EngineLog.LogError($"UpgradeUtils: the base '{type}' has no upgrade plans in BaseUpgrades; its progress reads as 0.");
+        }
+
+        return false;
+    }
+
+    private static BaseType? _reportedMissing;
+
     private static BaseUpgrades? Upgrades() => Engine.Instance?.GetSettings<BaseUpgrades>();
+
+    internal static void ResetStatics() => _reportedMissing = null;
 }
