@@ -58,12 +58,14 @@ public sealed class ChestSystem : IEcsInitSystem, IEcsRunSystem
         Menu.GetController<TouchStickController>()?.SetEnable(false).SetVisible(false).Reset();
         EngineLog.Log("OpenChest");
 
-        var actor = _world.Get<ChestComponent>(_touched[0]).chestActor;
-        actor.Open(() => Menu.GetController<HorizontalAbilitiesController>()?
-            .SetPerkPlace(PerkPlace.Chest)
-            .SetActionOnHide(() => HideChest(actor))
-            .Show());
+        Open(_world.Get<ChestComponent>(_touched[0]).chestActor);
     }
+
+    // Apart from Run, so the callbacks' captures are made only when a chest opens, never on an ordinary frame.
+    private void Open(ChestActor actor) => actor.Open(() => Menu.GetController<HorizontalAbilitiesController>()?
+        .SetPerkPlace(PerkPlace.Chest)
+        .SetActionOnHide(() => HideChest(actor))
+        .Show());
 
     /// <summary>The chooser closed over this chest: it shrinks away and the camera goes back to the game.</summary>
     public void HideChest(ChestActor aChestActor)
