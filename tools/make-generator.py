@@ -50,6 +50,9 @@ ELEMENTS = [
 
 STARTING = ["Torso", "Foot", "Knife", "Jaw", "Cloak"]
 
+# The abilities an upgrade table grants, from a hero level on (settings/abilities/).
+UPGRADE_ABILITIES = {"CategoryNinja": [(2, "AbilitySpeed10"), (4, "AbilityDamage10")]}
+
 CATEGORIES = [
     # asset, text key, colour, upgrade table: max level, initial price, multiplier, health per level
     ("CategoryNinja", "ClassNinja", "#3FE0FF", (11, 100, 1.15, 15)),
@@ -279,8 +282,10 @@ def main():
         write("settings/heroes/%s.asset.json" % asset, {"type": "HeroCategoryData", "fields": {
             "categoryId": key, "color": color, "heroesCount": sum(1 for h in HEROES if h[4] == asset)}},
             "A hero category of the collection.")
-        write("settings/heroes/%sUpgrade.asset.json" % asset, {"type": "HeroUpgradeData", "fields": {
-            "maxLevel": max_level, "initialPrice": price, "priceMultiplier": multiplier, "healthIncreaseValue": health}},
+        upgrade = {"maxLevel": max_level, "initialPrice": price, "priceMultiplier": multiplier, "healthIncreaseValue": health}
+        if asset in UPGRADE_ABILITIES:
+            upgrade["abilities"] = [{"level": level, "abilitySettings": {"asset": ability}} for level, ability in UPGRADE_ABILITIES[asset]]
+        write("settings/heroes/%sUpgrade.asset.json" % asset, {"type": "HeroUpgradeData", "fields": upgrade},
             "The upgrade table the heroes of %s share." % asset)
 
     receipts = []

@@ -57,6 +57,9 @@ COLORS = {
     "sign": "#7FE08A",
     "door": "#C8873A",
     "exit": "#6FE3FF",
+    "lift": "#5E6B80",
+    "lift_floor": "#2E3440",
+    "lift_door": "#B8C4D6",
 }
 
 # The enemy kinds: one template each, built from primitives, one body colour a kind. "patrol" is how the
@@ -172,7 +175,7 @@ LEVELS = [
         "name": "Level01",
         "location": "Office",
         "rooms": [
-            {"save": True, "enemies": [(-2.5, 2.0), (2.5, 3.5)], "gold": [(3.5, -3.0)]},
+            {"save": True, "enemies": [(-2.5, 2.0), (2.5, 3.5)], "gold": [(3.5, -3.0)], "way": "lift"},
             {"save": False, "enemies": [(0.0, 1.0), (-3.0, 4.5), (3.0, 4.5)], "cameras": [(4.5, 6.5, 225)], "gold": [(-4.0, -1.0)]},
             {"save": True, "enemies": [(-2.0, 0.0), (2.0, 3.0), (0.0, 5.0)], "lasers": [-1.5]},
         ],
@@ -275,7 +278,7 @@ def floor_sign(room_id):
     }
 
 
-def room(level_name, index, spec, is_first, is_last):
+def room(level_name, index, spec, is_first, is_last, arrive_by=None):
     room_id = "%s-room%d" % (level_name.lower(), index)
     half_w = ROOM_WIDTH / 2.0
     half_d = ROOM_DEPTH / 2.0
@@ -295,7 +298,7 @@ def room(level_name, index, spec, is_first, is_last):
     children.append(solid_box("Wall Front Left", (-piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
     children.append(solid_box("Wall Front Right", (piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
     children.append(pad("Door Place", (0, half_d), (DOORWAY, 0.6), COLORS["doorway"]))
-    children.extend(doorway(room_id, index, is_last))
+    children.extend(doorway(room_id, index, is_last, spec.get("way")))
     # The guide arrow leads to the doorway, just inside the room.
     children.append({
         "name": "Navigation Point",
@@ -306,8 +309,14 @@ def room(level_name, index, spec, is_first, is_last):
     children.append(floor_sign(room_id))
     if not is_first:
         # Where the walk from the room before ends: a destination with no transition of its own.
-        children.append({"id": room_id + "-arrival", "name": "Arrival Point", "transform": {"position": vec(0, 0, -4.5)},
-                         "components": [{"type": "TransitionPointActor", "fields": {"type": "EndPoint", "roomIndex": index}}]})
+        arrival = {"id": room_id + "-arrival", "name": "Arrival Point", "transform": {"position": vec(0, 0, -4.5)},
+                   "components": [{"type": "TransitionPointActor", "fields": {"type": "EndPoint", "roomIndex": index}}]}
+        if arrive_by == "lift":
+            # The lift of the room before comes up here: a car of its own that rises into the room.
+            car_id = room_id + "-arrival-car"
+            arrival["components"][0]["fields"]["transition"] = {"ref": car_id}
+            arrival["children"] = [lift_car(car_id, (0, 5, 0), "TransitionEnd", opened=False)]
+        children.append(arrival)
 
     if is_first:
         children.append(pad("Hero Spawn Point", (0, -5.0), (1.2, 1.2), COLORS["spawn"], marker="PlayerSpawnPointActor"))
@@ -348,7 +357,42 @@ def room(level_name, index, spec, is_first, is_last):
         "children": children,
     }
 
-def doorway(room_id, index, is_last):
+def lift_car(car_id, move, camera, opened):
+    """A lift car: a floor, two side walls and a back wall, a roof light, and a two-leaf door that slides
+    apart; the hero stands on its target point in the middle."""
+    door_id = car_id + "-door"
+    target_id = car_id + "-target"
+    wall = COLORS["lift"]
+    leaf = lambda name, x: {"id": "%s-%s" % (door_id, name.lower()), "name": name + " Leaf",
+                            "transform": {"position": vec(x, 0.8, -0.9), "scale": vec(0.8, 1.6, 0.08)},
+                            "components": [{"type": "BoxRenderer"}, paint(COLORS["lift_door"])]}
+    return {
+        "id": car_id, "name": "Lift Car",
+        "components": [{"type": "TransitionLift", "fields": {
+            "targetPoint": {"ref": target_id}, "virtualCameraName": camera, "moveDistance": vec(*move),
+            "moveDuration": 2.5, "movePart": {"ref": car_id}, "cameraTarget": {"ref": car_id},
+            "transitionDoor": {"ref": door_id}}}],
+        "children": [
+            {"name": "Car Floor", "transform": {"position": vec(0, 0.03, 0), "scale": vec(1.8, 0.06, 1.8)},
+             "components": [{"type": "BoxRenderer"}, paint(COLORS["lift_floor"])]},
+            {"name": "Car Left", "transform": {"position": vec(-0.9, 0.9, 0), "scale": vec(0.08, 1.8, 1.8)},
+             "components": [{"type": "BoxRenderer"}, paint(wall)]},
+            {"name": "Car Right", "transform": {"position": vec(0.9, 0.9, 0), "scale": vec(0.08, 1.8, 1.8)},
+             "components": [{"type": "BoxRenderer"}, paint(wall)]},
+            {"name": "Car Back", "transform": {"position": vec(0, 0.9, 0.9), "scale": vec(1.8, 1.8, 0.08)},
+             "components": [{"type": "BoxRenderer"}, paint(wall)]},
+            {"name": "Car Light", "transform": {"position": vec(0, 1.82, 0.75), "scale": vec(1.6, 0.05, 0.2)},
+             "components": [{"type": "BoxRenderer", "fields": {"material": {"name": "CarLight", "color": COLORS["exit"], "lit": False}}}]},
+            {"id": door_id, "name": "Car Door", "components": [{"type": "DoorMove", "fields": {
+                "moveDistance": 0.75, "leftDoor": {"ref": door_id + "-left"}, "rightDoor": {"ref": door_id + "-right"},
+                "doorsSoundReference": {"address": "sounds/door_move"}}}],
+             "children": [leaf("Left", -0.4), leaf("Right", 0.4)]},
+            {"id": target_id, "name": "Car Target", "transform": {"position": vec(0, 0.06, 0.1)}},
+        ],
+    }
+
+
+def doorway(room_id, index, is_last, way=None):
     """The way on out of a room: a door panel that sinks into the floor once the room is cleared (it belongs
     to the room behind it, so it rises again behind the hero), and the room's transition point. A point in
     the doorway walks the hero through to the next room's arrival point (no transition there: the room
@@ -363,8 +407,28 @@ def doorway(room_id, index, is_last):
         "layer": LAYERS["Walls"],
         "transform": {"position": vec(0, WALL_HEIGHT / 2.0, half_d), "scale": vec(DOORWAY, WALL_HEIGHT, WALL_THICKNESS * 0.8)},
         "components": [{"type": "BoxRenderer"}, paint(COLORS["door"]), {"type": "BoxCollider"},
-                       {"type": "DoorActor", "fields": {"roomIndex": index + 1, "height": WALL_HEIGHT + 0.05}}],
+                       {"type": "DoorActor", "fields": {"roomIndex": index + 1, "height": WALL_HEIGHT + 0.05,
+                                                        # a room left by lift keeps its doorway shut until the next is cleared
+                                                        "onlyOnRoomCompleted": way == "lift"}}],
     }]
+    if way == "lift":
+        # The lift waits just inside the doorway; it goes down with the hero and comes up in the next room.
+        next_room = "%s%d" % (room_id[:-len(str(index))], index + 1)
+        car_id = room_id + "-car"
+        objects.append({
+            "id": point_id, "name": "Lift Point", "transform": {"position": vec(0, 0, half_d - 2.0)},
+            "components": [
+                {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(1.8, 2, 1.8), "center": vec(0, 1, 0)}},
+                {"type": "TransitionPointActor", "fields": {
+                    "type": "StartPoint", "roomIndex": index, "boxCollider": {"ref": point_id},
+                    "particle": {"ref": marker_id}, "destinationPoint": {"ref": next_room + "-arrival"},
+                    "transition": {"ref": car_id}}}],
+            "children": [
+                sparks("Marker", (0, 0.3, -1.2), COLORS["doorway"], marker_id, False, rate=20, radius=0.5),
+                lift_car(car_id, (0, -5, 0), "TransitionStart", opened=False),
+            ],
+        })
+        return objects
     if not is_last:
         next_room = "%s%d" % (room_id[:-len(str(index))], index + 1)
         objects.append({
@@ -504,7 +568,8 @@ def enemy(room_id, room_index, n, x, z):
 
 def level_scene(level):
     count = len(level["rooms"])
-    rooms = [room(level["name"], i, spec, i == 1, i == count) for i, spec in enumerate(level["rooms"], start=1)]
+    ways = [None] + [spec.get("way") for spec in level["rooms"]]
+    rooms = [room(level["name"], i, spec, i == 1, i == count, ways[i - 1]) for i, spec in enumerate(level["rooms"], start=1)]
     root = {
         "name": level["name"],
         "components": [

@@ -129,6 +129,6 @@ public sealed class PerksTests : GameTest
     [InlineData("Heal {0}", 2.5f, "Heal 2.5")]
     public void A_title_takes_the_value_where_it_asks_for_it(string text, float value, string shown)
     {
-        Assert.Equal(shown, PerkSettings.Format(text, value));
+        Assert.Equal(shown, ValueTexts.Format(text, value));
     }
 }

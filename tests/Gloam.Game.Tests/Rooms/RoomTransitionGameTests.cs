@@ -17,21 +17,24 @@ public sealed class RoomTransitionGameTests : HeroTest
 
         ClearRoom(1);
         Assert.True(Host.RunUntil(() => Round.gameState == GameState.RoomCleared, 60), "room 1 was never cleared");
-        Assert.All(Doors(2), d => Assert.True(d.opened));
+        // Room 1 is left by lift: its doorway stays shut.
+        Assert.All(Doors(2), d => Assert.False(d.opened));
         TakePoint(1);
 
         Assert.True(Host.RunUntil(() => Round.gameState == GameState.StealthMode, 600), "room 2 never started");
         Assert.Equal(2, Round.roomIndex);
         Assert.Contains(Lines, l => l.Text == "GameCycleSystem SWITCH STATE from RoomCleared to StealthMode");
         Host.RunFrames(2);
-        Assert.All(Doors(2), d => Assert.False(d.opened));
         Assert.False(World.Has<CharacterDisableInputFlag>(HeroEntity));
-        Assert.True(Hero.Transform.Position.Z > 14f - 7f, "the hero is not in room 2");
+        Assert.True(Hero.Transform.Position.Z > 14f - 7f, "the hero is not in room 2: " + Hero.Transform.Position);
 
         ClearRoom(2);
         Assert.True(Host.RunUntil(() => Round.gameState == GameState.RoomCleared, 60), "room 2 was never cleared");
+        Assert.All(Doors(3), d => Assert.True(d.opened));
         TakePoint(2);
         Assert.True(Host.RunUntil(() => Round.gameState == GameState.StealthMode && Round.roomIndex == 3, 600), "room 3 never started");
+        Host.RunFrames(2);
+        Assert.All(Doors(3), d => Assert.False(d.opened));
 
         ClearRoom(3);
         Assert.True(Host.RunUntil(() => Round.gameState == GameState.RoomCleared, 60), "room 3 was never cleared");

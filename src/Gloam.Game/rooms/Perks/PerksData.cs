@@ -132,20 +132,9 @@ public sealed class PerkSettings
 
     public string description => GetLocalizedDescription();
 
-    public string GetLocalizedTitle() => Localized(string.Format(CultureInfo.InvariantCulture, TITLE_PREF_NAME, perkId), value);
+    public string GetLocalizedTitle() => ValueTexts.Get(string.Format(CultureInfo.InvariantCulture, TITLE_PREF_NAME, perkId), value);
 
-    public string GetLocalizedDescription() => Localized(string.Format(CultureInfo.InvariantCulture, DESCRIPTION_PREF_NAME, perkId), value);
-
-    /// <summary>The text of <paramref name="key"/> with "{0}" replaced by <paramref name="amount"/> as a plain number (15, 2.5).</summary>
-    public static string Localized(string key, float amount)
-    {
-        return Format(Engine.Instance?.textLoader?.GetByKey(key) ?? "%" + key + "%", amount);
-    }
-
-    /// <summary><paramref name="text"/> with "{0}" replaced by <paramref name="amount"/> as a plain number; a text without it unchanged.</summary>
-    public static string Format(string text, float amount) => text.Contains("{0}", StringComparison.Ordinal)
-        ? text.Replace("{0}", amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-        : text;
+    public string GetLocalizedDescription() => ValueTexts.Get(string.Format(CultureInfo.InvariantCulture, DESCRIPTION_PREF_NAME, perkId), value);
 }
 
 /// <summary>A whole-number range, both ends included.</summary>

@@ -58,6 +58,8 @@ public class TransitionMoveBase : TransitionBase
 
         if (heroTransform is not null && targetPoint is not null)
         {
+            // A ride away still running (a move longer than the wait for the cover) would drag the hero back.
+            Tween.KillTweensOf(heroTransform);
             heroTransform.Position = targetPoint.Position;
         }
 
