@@ -482,7 +482,7 @@ def security_camera(camera_id, n, x, z, heading):
         "components": [
             {"type": "SecurityCameraController", "fields": {
                 "coneTransform": {"ref": beam_id}, "eyeDetectorTransform": {"ref": eye_id}, "coneFx": {"ref": fx_id},
-                "viewAngle": 40, "viewSpeed": 30, "viewRadius": CAMERA_RADIUS}},
+                "viewAngle": 30, "viewSpeed": 30, "viewRadius": CAMERA_RADIUS}},
             {"type": "SecurityCameraActor", "fields": {
                 "eyeDetector": {"ref": cone_id}, "cone": {"ref": cone_id}, "securityCameraController": {"ref": camera_id}}},
         ],
@@ -496,7 +496,7 @@ def security_camera(camera_id, n, x, z, heading):
              "children": [{"id": cone_id, "name": "Cone", "components": [
                  {"type": "MeshRenderer", "fields": {"material": {"name": "CameraCone", "color": "#FFD24A", "lit": False, "transparent": True}}},
                  {"type": "EyeDetector", "fields": {
-                     "viewRadius": 1.1, "viewAngle": 360, "meshResolution": 0.2,
+                     "viewRadius": 1.0, "viewAngle": 360, "meshResolution": 0.2,
                      "targetMask": 1 << LAYERS["Hero"], "obstacleMask": 1 << LAYERS["Walls"]}}]}]},
         ],
     }
