@@ -28,6 +28,7 @@ public static class DevScreens
 {
     private static readonly Entry[] Table =
     [
+        new("lobby", DevStage.Lobby, "the lobby of the first level: its number, the title's two lines and the drag hint", static () => { }),
         new("buttons", DevStage.Lobby, "the kit's buttons over the lobby", OpenButtons),
         new("transition", DevStage.Lobby, "the lobby under the fade cover, its spinner turning", () => Menu.GetController<TransitionController>()?.Show()),
         new("circle", DevStage.Lobby, "the lobby in the circle's hole, closed to half scale and held", () => Menu.GetController<AdvancedTransitionController>()?.Show(), HoldCircle),

@@ -27,7 +27,7 @@ public static class ScreenViews
         View(UiDepth.Overlay, OverlayViewBuilder.Build);
         View(UiDepth.DamageFlash, DamageViewBuilder.Build);
 
-        View(UiDepth.MetaScreens, ViewKit.LayerView<LobbyView>);
+        View(UiDepth.MetaScreens, LobbyViewBuilder.Build);
         View(UiDepth.MetaScreens, ViewKit.LayerView<MenuView>); // over the generator: taps reach its elements
         View(UiDepth.MetaScreens, ViewKit.ModalView<HeroCollectionView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<HeroView>);

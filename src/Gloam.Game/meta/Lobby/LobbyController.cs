@@ -10,6 +10,7 @@ namespace Gloam.Meta;
 public sealed class LobbyController : ScreenController<LobbyController, LobbyView>
 {
     private readonly OneShot<Action> _gameStarted = new();
+    private SaveBox? _saveBox;
     private bool _setAsideTold;
 
     /// <summary>Sets the callback run when the player's first touch on the lobby starts the level.</summary>
@@ -22,9 +23,14 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
     /// <summary>Shows the lobby with the level number of the save record and enables the touch stick.</summary>
     public override void Show()
     {
-        var box = SaveBoxLoader.Load();
-        view?.SetLevel(box.displayLevelIndex, Texts);
-        view?.SetNotice(SetAsideNotice(Texts));
+        _saveBox = SaveBoxLoader.Load();
+        if (view is not null)
+        {
+            view.CurrentLevel = _saveBox.displayLevelIndex;
+            view.SetTitle(Texts?.Get(TextId.TitleAndroid) ?? string.Empty);
+            view.SetNotice(SetAsideNotice(Texts));
+        }
+
         // The first press on the stick starts the level, and the same finger steers the hero on.
         Menu.GetController<TouchStickController>()?.SetEnable(true).OnTouch(StartGame);
         base.Show();
@@ -48,19 +54,21 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
         Hide();
     }
 
-    private static void ShowHud()
+    private void ShowHud()
     {
         if (Menu.GetController<InGameController>() is not { } hud)
         {
             return;
         }
 
-        var box = SaveBoxLoader.Load();
+        var level = (_saveBox ?? SaveBoxLoader.Load()).displayLevelIndex;
         hud.ShowRestartButton(true).ShowEnemiesLeft(true);
-        hud.CurrentLevel = box.displayLevelIndex;
-        hud.NextLevel = box.displayLevelIndex + 1;
+        hud.CurrentLevel = level;
+        hud.NextLevel = level + 1;
         hud.Show();
-        hud.ShowCashBar(true).SetCashValue(box.coins);
+
+        // The coins of the moment of the touch, not of the showing.
+        hud.ShowCashBar(true).SetCashValue(SaveBoxLoader.Load().coins);
     }
 
     // Said on the run's first lobby: the saved progress could not be read in full, and where the copy is.
@@ -74,6 +82,4 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
         _setAsideTold = true;
         return (texts?.Get(TextId.ProgressSetAside) ?? "存档未能完整读取，原存档的副本保存在：") + "\n" + copy;
     }
-
-    protected override void OnViewCreated(LobbyView createdView) => createdView.Tapped += StartGame;
 }
