@@ -61,6 +61,44 @@ public sealed class AudioLibrary : SettingsAsset
 
     public void GetSoundClip(AssetReference? clipReference, Action<AudioClip?> callback) => GetAudioClip(clipReference, sounds, callback);
 
+    /// <summary>
+    /// The clip of an entry when it is already loaded (no callback, nothing made); false otherwise. The pool is
+    /// shared by sound and music entries, so a loaded music of that name answers too, as with a request.
+    /// </summary>
+    public bool TryGetLoadedSoundClip(string soundName, out AudioClip? clip)
+    {
+        foreach (var pooled in audioPool)
+        {
+            if (pooled.audioClipName == soundName)
+            {
+                clip = pooled.audioClip;
+                return true;
+            }
+        }
+
+        clip = null;
+        return false;
+    }
+
+    /// <summary>The clip of a sound-effect entry by reference when it is already loaded; false otherwise.</summary>
+    public bool TryGetLoadedSoundClip(AssetReference? clipReference, out AudioClip? clip)
+    {
+        if (clipReference is not null)
+        {
+            foreach (var pooled in audioPool)
+            {
+                if (pooled.audioClipReference is { } reference && reference.AssetId == clipReference.AssetId)
+                {
+                    clip = pooled.audioClip;
+                    return true;
+                }
+            }
+        }
+
+        clip = null;
+        return false;
+    }
+
     public void GetMusicClip(string musicName, Action<AudioClip?> callback) => GetAudioClip(musicName, music, callback);
 
     public void DestroyPoolItemsInList(AudioClipLifeTime lifeTime, IReadOnlyCollection<string>? clipNames) => Release(lifeTime, clipNames, inList: true);
@@ -69,13 +107,10 @@ public sealed class AudioLibrary : SettingsAsset
 
     private void GetAudioClip(string clipName, AudioClipItem[] array, Action<AudioClip?> onComplete)
     {
-        foreach (var pooled in audioPool)
+        if (TryGetLoadedSoundClip(clipName, out var loaded))
         {
-            if (pooled.audioClipName == clipName)
-            {
-                onComplete(pooled.audioClip);
-                return;
-            }
+            onComplete(loaded);
+            return;
         }
 
         var item = Find(array, clipName);
@@ -96,13 +131,10 @@ public sealed class AudioLibrary : SettingsAsset
             return;
         }
 
-        foreach (var pooled in audioPool)
+        if (TryGetLoadedSoundClip(clipReference, out var loaded))
         {
-            if (pooled.audioClipReference is { } reference && reference.AssetId == clipReference.AssetId)
-            {
-                onComplete(pooled.audioClip);
-                return;
-            }
+            onComplete(loaded);
+            return;
         }
 
         var item = Find(array, clipReference);
@@ -176,6 +208,20 @@ public sealed class AudioLibrary : SettingsAsset
 
     private static bool Contains(IReadOnlyCollection<string> names, string name)
     {
+        if (names is IReadOnlyList<string> list)
+        {
+            // Indexed, so the ended-play release after every sound does not box an enumerator.
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] == name)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
         foreach (var n in names)
         {
             if (n == name)

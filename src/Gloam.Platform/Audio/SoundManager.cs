@@ -55,6 +55,12 @@ public sealed partial class SoundManager : Component
     private readonly List<string> _endedNames = [];
     private int audioCodeIndex;
 
+    // Sound effects come and go with every shot: the records of finished effect plays and the sources of ended
+    // ones wait here for the next play instead of being made anew (music keeps its own, a routine may hold them).
+    private readonly Stack<AudioSourceData> _freeRecords = new();
+    private readonly Stack<AudioSource> _freeFlatSources = new();
+    private readonly Stack<AudioSource> _freePlacedSources = new();
+
     private GameObject? sounds;
     private GameObject? musics;
     private AudioMixerGroup? _soundGroup;
@@ -80,7 +86,10 @@ public sealed partial class SoundManager : Component
     /// <summary>The last id given to a play (0 before the first).</summary>
     public int LastAudioId => audioCodeIndex;
 
-    /// <summary>Plays that have not ended or been stopped, in the order they started.</summary>
+    /// <summary>
+    /// Plays that have not ended or been stopped, in the order they started. A sound effect's record, and the
+    /// source of one that ended by itself, serve a later play once it leaves this list: hold ids, not records.
+    /// </summary>
     public IReadOnlyList<AudioSourceData> Plays => _order;
 
     public bool SoundEnabled
@@ -145,22 +154,23 @@ public sealed partial class SoundManager : Component
             _duck = StartCoroutine(FadeMusicOnSeconds(clip.Length));
         }
 
-        var container = Containers().Sounds;
-        var holder = container;
-        if (position.LengthSquared() >= 1e-10f)
+        if (aAudioCodeIndex != -1 && !sourceMedia.ContainsKey(aAudioCodeIndex))
         {
-            holder = new GameObject(clip?.Name ?? "Sound");
-            holder.Transform.Position = position;
-            holder.Transform.SetParent(container.Transform, worldPositionStays: true);
+            return -1;
         }
 
-        var source = holder.AddComponent<AudioSource>();
+        var placed = position.LengthSquared() >= 1e-10f;
+        var source = SoundSource(placed, clip, position);
         source.clip = clip;
         source.outputAudioMixerGroup = _soundGroup;
         source.loop = looped;
+        source.mute = false;
+        source.priority = 128;
         source.spatialBlend = 0f;
         source.minDistance = 0.06f;
-        if (!ReferenceEquals(holder, container))
+        source.maxDistance = 500f;
+        source.rolloffMode = AudioRolloffMode.Logarithmic;
+        if (placed)
         {
             source.minDistance = 3f;
             source.maxDistance = maxDistance;
@@ -171,16 +181,11 @@ public sealed partial class SoundManager : Component
         if (aAudioCodeIndex == -1)
         {
             audioCodeIndex++;
-            Add(new AudioSourceData { AudioId = audioCodeIndex, RequestedVolume = volumeProportion, Source = source });
-        }
-        else if (sourceMedia.TryGetValue(aAudioCodeIndex, out var reserved))
-        {
-            reserved.Source = source;
+            Add(NewSoundRecord(audioCodeIndex, volumeProportion)).Source = source;
         }
         else
         {
-            SmartDestroy(source);
-            return -1;
+            sourceMedia[aAudioCodeIndex].Source = source;
         }
 
         source.volume = SoundEnabled ? volumeProportion * SoundVolume : 0f;
@@ -206,6 +211,7 @@ public sealed partial class SoundManager : Component
 
         Remove(data);
         StopSource(data.Source, fadeDuration);
+        Recycle(data);
     }
 
     /// <summary>
@@ -222,6 +228,7 @@ public sealed partial class SoundManager : Component
                 Remove(data);
                 i--;
                 StopSource(data.Source, fadeDuration);
+                Recycle(data);
             }
         }
     }
@@ -241,6 +248,7 @@ public sealed partial class SoundManager : Component
                 Remove(data);
                 i--;
                 StopSource(source, fadeDuration);
+                Recycle(data);
             }
         }
     }
@@ -434,6 +442,20 @@ public sealed partial class SoundManager : Component
 
         var id = Reserve(volumeProportion);
         sourceMedia[id].EntryName = clipName;
+        if (library.TryGetLoadedSoundClip(clipName, out var loaded))
+        {
+            // A clip already in the pool plays at once, without a callback to make.
+            PlayAudioClip(loaded, looped, volumeProportion, fadeMusic, id, Vector3.Zero, 10f);
+            sourceMedia[id].AudioClipName = clipName;
+            return id;
+        }
+
+        LoadThenPlay(library, clipName, looped, volumeProportion, fadeMusic, id);
+        return id;
+    }
+
+    // Apart from the callers, so the captured state is made only when a clip must load.
+    private void LoadThenPlay(AudioLibrary library, string clipName, bool looped, float volumeProportion, bool fadeMusic, int id) =>
         library.GetSoundClip(clipName, clip =>
         {
             if (!sourceMedia.TryGetValue(id, out var data))
@@ -444,8 +466,6 @@ public sealed partial class SoundManager : Component
             PlayAudioClip(clip, looped, volumeProportion, fadeMusic, id, Vector3.Zero, 10f);
             data.AudioClipName = clipName;
         });
-        return id;
-    }
 
     private int PlayByReference(AssetReference? clipReference, bool looped, float volumeProportion, bool fadeMusic, Vector3 position, float maxDistance)
     {
@@ -456,6 +476,18 @@ public sealed partial class SoundManager : Component
         }
 
         var id = Reserve(volumeProportion);
+        if (library.TryGetLoadedSoundClip(clipReference, out var loaded))
+        {
+            PlayAudioClip(loaded, looped, volumeProportion, fadeMusic, id, position, maxDistance);
+            sourceMedia[id].AudioClipName = loaded?.Name ?? string.Empty;
+            return id;
+        }
+
+        LoadThenPlay(library, clipReference, looped, volumeProportion, fadeMusic, position, maxDistance, id);
+        return id;
+    }
+
+    private void LoadThenPlay(AudioLibrary library, AssetReference? clipReference, bool looped, float volumeProportion, bool fadeMusic, Vector3 position, float maxDistance, int id) =>
         library.GetSoundClip(clipReference, clip =>
         {
             if (!sourceMedia.TryGetValue(id, out var data))
@@ -466,14 +498,100 @@ public sealed partial class SoundManager : Component
             PlayAudioClip(clip, looped, volumeProportion, fadeMusic, id, position, maxDistance);
             data.AudioClipName = clip?.Name ?? string.Empty;
         });
-        return id;
-    }
 
     private int Reserve(float volumeProportion)
     {
         audioCodeIndex++;
-        Add(new AudioSourceData { AudioId = audioCodeIndex, RequestedVolume = volumeProportion });
+        Add(NewSoundRecord(audioCodeIndex, volumeProportion));
         return audioCodeIndex;
+    }
+
+    private AudioSourceData NewSoundRecord(int id, float volumeProportion)
+    {
+        var data = _freeRecords.Count > 0 ? _freeRecords.Pop() : new AudioSourceData();
+        data.AudioId = id;
+        data.AudioClipName = string.Empty;
+        data.Source = null;
+        data.IsMusic = false;
+        data.RequestedVolume = volumeProportion;
+        data.OnPause = false;
+        data.EntryName = null;
+        data.WaitingToStart = false;
+        return data;
+    }
+
+    /// <summary>
+    /// Takes back the record of a sound effect that left the table. Music records are not taken: their fade and
+    /// start routines hold them and must not see them reused while they run.
+    /// </summary>
+    private void Recycle(AudioSourceData data)
+    {
+        if (data.IsMusic || sourceMedia.ContainsKey(data.AudioId))
+        {
+            return;
+        }
+
+        data.Source = null;
+        data.EntryName = null;
+        data.AudioClipName = string.Empty;
+        _freeRecords.Push(data);
+    }
+
+    /// <summary>An idle source of an ended effect play, or a new one: on "Sounds", or on a child object of its own when placed.</summary>
+    private AudioSource SoundSource(bool placed, AudioClip? clip, Vector3 position)
+    {
+        var container = Containers().Sounds;
+        var free = placed ? _freePlacedSources : _freeFlatSources;
+        while (free.Count > 0)
+        {
+            var idle = free.Pop();
+            if (!idle.IsAlive() || !idle.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (placed)
+            {
+                idle.GameObject.Name = clip?.Name ?? "Sound";
+                idle.Transform.Position = position;
+            }
+
+            return idle;
+        }
+
+        var holder = container;
+        if (placed)
+        {
+            holder = new GameObject(clip?.Name ?? "Sound");
+            holder.Transform.Position = position;
+            holder.Transform.SetParent(container.Transform, worldPositionStays: true);
+        }
+
+        return holder.AddComponent<AudioSource>();
+    }
+
+    /// <summary>Keeps the stopped source of an ended effect play for the next play (a stopped play's source goes instead).</summary>
+    private void KeepIdle(AudioSource source)
+    {
+        if (!source.IsAlive())
+        {
+            return;
+        }
+
+        source.Stop();
+        source.clip = null;
+        if (ReferenceEquals(source.GameObject, sounds))
+        {
+            _freeFlatSources.Push(source);
+        }
+        else if (sounds is not null && ReferenceEquals(source.Transform.Parent, sounds.Transform))
+        {
+            _freePlacedSources.Push(source);
+        }
+        else
+        {
+            SmartDestroy(source);
+        }
     }
 
     private AudioLibrary? FindLibraryBySound(string? clipName)
@@ -550,8 +668,17 @@ public sealed partial class SoundManager : Component
         foreach (var data in _ended)
         {
             Remove(data);
-            SmartDestroy(data.Source!);
+            if (data.IsMusic)
+            {
+                SmartDestroy(data.Source!);
+            }
+            else
+            {
+                KeepIdle(data.Source!);
+            }
+
             _endedNames.Add(data.AudioClipName);
+            Recycle(data);
         }
 
         foreach (var library in audioLibraries)
@@ -603,10 +730,11 @@ public sealed partial class SoundManager : Component
         }
     }
 
-    private void Add(AudioSourceData data)
+    private AudioSourceData Add(AudioSourceData data)
     {
         sourceMedia[data.AudioId] = data;
         _order.Add(data);
+        return data;
     }
 
     private void Remove(AudioSourceData data)

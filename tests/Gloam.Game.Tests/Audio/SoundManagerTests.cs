@@ -192,4 +192,61 @@ public sealed class SoundManagerTests : AudioTest
         Assert.Equal(SoundManager.MIN_VOLUME, Manager.MusicVolume);
         Assert.Equal(-80f, Decibels(SoundManager.MUSIC_VOLUME_EXPOSED_NAME), 3);
     }
+
+    [Theory]
+    [InlineData("by name")]
+    [InlineData("by reference")]
+    [InlineData("placed")]
+    [InlineData("clip")]
+    public void A_warm_play_and_end_cycle_of_sound_effects_allocates_nothing_and_reuses_its_sources(string how)
+    {
+        var shot = new AssetReference("sounds/attack_shot");
+        var click = new AssetReference("sounds/item_click");
+        var clip = Loaded(Manager.PlayAudioClip(shot)).clip!;
+        Loaded(Manager.PlayAudioClip(click));
+        Loaded(Manager.PlayAudioClip("kill"));
+        Host.RunSeconds(3f);
+
+        void Cycle()
+        {
+            // Three overlapping plays a round, each round collecting the last one's ended plays.
+            for (var round = 0; round < 4; round++)
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    _ = how switch
+                    {
+                        "by name" => Manager.PlayAudioClip(i == 0 ? "attack_shot" : i == 1 ? "item_click" : "kill"),
+                        "by reference" => Manager.PlayAudioClip(i == 0 ? shot : click),
+                        "placed" => Manager.PlayAudioClip(i == 0 ? shot : click, new Vector3(i + 1, 0f, 2f), 12f),
+                        _ => Manager.PlayAudioClip(clip, false, 1f, false),
+                    };
+                }
+
+                Host.RunSeconds(2.5f);
+            }
+
+            Manager.PlayAudioClip(clip, false, 1f, false);
+        }
+
+        // Warm: the tables, pools and stacks reach their sizes and the calls are compiled.
+        for (var warm = 0; warm < 5; warm++)
+        {
+            Cycle();
+        }
+
+        var sources = Manager.GameObject.GetComponentsInChildren<AudioSource>().Count;
+        var firstId = Manager.LastAudioId;
+        Backend.Starts.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes in a warm cycle of sounds {how}");
+        Assert.Equal(13, Backend.Starts.Count);
+        Assert.Equal(firstId + 13, Manager.LastAudioId);
+        Assert.Equal(sources, Manager.GameObject.GetComponentsInChildren<AudioSource>().Count);
+        Assert.All(Manager.Plays, p => Assert.True(p.AudioId > firstId));
+    }
 }

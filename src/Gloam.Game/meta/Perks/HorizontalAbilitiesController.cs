@@ -51,7 +51,10 @@ public sealed class HorizontalAbilitiesController : ScreenController<HorizontalA
         }
     }
 
-    /// <summary>The player confirmed the choice: the chooser hides and the stored action runs.</summary>
+    /// <summary>
+    /// The player confirmed: until the reels choose, the offer's first perk is taken for the world, the touch
+    /// stick comes back, the chooser hides and the stored action runs.
+    /// </summary>
     public void Confirm()
     {
         if (view is { IsShown: false })
@@ -59,6 +62,12 @@ public sealed class HorizontalAbilitiesController : ScreenController<HorizontalA
             return;
         }
 
+        if (Engine.World is { } world && Engine.Instance?.GetSettings<PerksData>() is { } perks && perks.GetRandomPerks(PerkPlace) is { Length: > 0 } offer)
+        {
+            world.Get<ApplyPerkFlag>(world.NewEntity()).perks = [offer[0]];
+        }
+
+        Menu.GetController<Screens.TouchStickController>()?.SetEnable(true).SetVisible(true);
         Hide();
         _onHide.Run();
     }

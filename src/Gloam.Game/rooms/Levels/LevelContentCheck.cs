@@ -134,6 +134,8 @@ public static class LevelContentCheck
             CheckEnemyCone(name, enemy, errors);
         }
 
+        CheckTransitionPoints(scene, errors);
+
         if (spawns.Count != 1)
         {
             errors.Add($"Level '{name}': {spawns.Count.ToString(CultureInfo.InvariantCulture)} hero spawn points; a level has exactly one.");
@@ -141,6 +143,29 @@ public static class LevelContentCheck
         else if (Room.FindRoomIndex(spawns[0].Transform) != 1)
         {
             errors.Add($"Level '{name}': the hero spawn point is not in room 1.");
+        }
+    }
+
+    /// <summary>
+    /// A destination plays its exit direction: only none or a moving kind ever uncovers the screen and calls
+    /// back (a rope's exit leaves the cover on, a portal's never calls back), so any other kind is an error.
+    /// </summary>
+    private static void CheckTransitionPoints(Scene scene, List<string> errors)
+    {
+        var points = new List<TransitionPointActor>();
+        foreach (var root in scene.Roots)
+        {
+            root.GetComponentsInChildren(points, includeInactive: true);
+        }
+
+        foreach (var point in points)
+        {
+            if (point.isExitPoint || point.destinationPoint?.transition is not { } arrival || arrival is TransitionMoveBase)
+            {
+                continue;
+            }
+
+            errors.Add($"Level '{scene.Name}': transition point '{point.GameObject.Name}' leads to '{point.destinationPoint.GameObject.Name}', whose {arrival.GetType().Name} cannot bring the hero in; a destination has no transition or a moving one.");
         }
     }
 

@@ -92,7 +92,9 @@ public sealed class TransitionTrack : TransitionMoveBase
             return;
         }
 
-        // The root is switched off while it is put down, so nothing sees it pass through the truck.
+        // The root is switched off while it is put down, so nothing sees it pass through the truck; its own
+        // ride ends in the same step and must not carry it back.
+        Tween.KillTweensOf(hero);
         hero.GameObject.SetActive(false);
         ToggleCharacter(true);
         if (targetPoint is not null)
