@@ -216,6 +216,37 @@ public sealed class UnlockView : ScreenView
         }
     }
 
+    /// <summary>The popup's own fades end at once: shown whole, or gone.</summary>
+    public override void SettleFade()
+    {
+        base.SettleFade();
+        if (!_tweenPopupAlpha.IsActive && !_tweenPopupScale.IsActive)
+        {
+            return;
+        }
+
+        _tweenBackgroundAlpha.Kill();
+        _tweenPopupAlpha.Kill();
+        _tweenPopupScale.Kill();
+        if (IsShown)
+        {
+            if (background is not null)
+            {
+                background.Alpha = 0.5f;
+            }
+
+            if (popup is not null)
+            {
+                popup.Alpha = 1f;
+                popup.Transform.LocalScale = Vector3.One;
+            }
+        }
+        else
+        {
+            Active = false;
+        }
+    }
+
     protected override void OnDestroy() => Tween.KillTweensOf(this);
 
     private void SetFill(float fill)

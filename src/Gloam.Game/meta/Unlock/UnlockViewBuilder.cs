@@ -56,7 +56,6 @@ public static class UnlockViewBuilder
 
         var claim = ViewKit.Group(t, "claimIcon", new Vector2(60f, 240f), new Vector2(120f, 120f));
         ViewKit.Sprite(claim.Transform, "badge", GameSprites.Button, Vector2.Zero, new Vector2(120f, 120f), ColorData.SUCCESS, SpriteType.Sliced);
-        ViewKit.Label(claim.Transform, "tick", "✓", Vector2.Zero, 80);
         view.claimIcon = claim;
         view.claimIconCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.6f, 1.2f), new Keyframe(1f, 1f));
 
