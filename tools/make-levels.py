@@ -176,7 +176,8 @@ LEVELS = [
         "location": "Office",
         "rooms": [
             {"save": True, "enemies": [(-2.5, 2.0), (2.5, 3.5)], "gold": [(3.5, -3.0)], "way": "lift"},
-            {"save": False, "enemies": [(0.0, 1.0), (-3.0, 4.5), (3.0, 4.5)], "cameras": [(4.5, 6.5, 225)], "gold": [(-4.0, -1.0)]},
+            {"save": False, "enemies": [(0.0, 1.0), (-3.0, 4.5), (3.0, 4.5)], "cameras": [(4.5, 6.5, 225)], "gold": [(-4.0, -1.0)],
+             "keys": [{"id": 1, "key": (3.5, -4.0), "alcove": (-1.0, True)}]},
             {"save": True, "enemies": [(-2.0, 0.0), (2.0, 3.0), (0.0, 5.0)], "lasers": [-1.5]},
         ],
     },
@@ -336,6 +337,18 @@ def room(level_name, index, spec, is_first, is_last, arrive_by=None):
     # Two alarm lamps on the front wall, either side of the doorway: off until the alarm blinks them.
     for n, x in enumerate((-2.6, 2.6), start=1):
         children.append(alarm_lamp("%s-lamp%d" % (room_id, n), n, (x, WALL_HEIGHT + 0.12, half_d)))
+
+    # A key and the locked force gate it opens: the gate closes an alcove by the left wall (its gold inside).
+    for n, lock in enumerate(spec.get("keys", []), start=1):
+        kx, kz = lock["key"]
+        z = lock["alcove"][0]
+        children.append({"template": "templates/rooms/Key", "name": "Key %d" % n, "transform": {"position": vec(kx, 0, kz)},
+                         "overrides": [{"path": "", "components": [{"type": "KeyActor", "fields": {"id": lock["id"]}}]}]})
+        children.append({"template": "templates/rooms/LockedDoor", "name": "Locked Door %d" % n,
+                         "transform": {"position": vec(-half_w + 1.9, 0, z), "rotation": vec(0, 90, 0)},
+                         "overrides": [{"path": "", "components": [{"type": "LockedDoorActor", "fields": {"id": lock["id"]}}]}]})
+        for side in (-1, 1):
+            children.append(solid_box("Alcove Wall", (-half_w + 0.95, wall_y, z + side * 1.1), (1.9, WALL_HEIGHT, 0.2), COLORS["wall"], "Walls"))
 
     for n, z in enumerate(spec.get("lasers", []), start=1):
         children.append({"template": "templates/rooms/LaserGroup", "name": "Laser Group %d" % n, "transform": {"position": vec(0, 0, z)}})

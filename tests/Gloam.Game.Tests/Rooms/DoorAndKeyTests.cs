@@ -149,3 +149,27 @@ public sealed class DoorAndKeyTests() : EnemyWorldTest(new DoorAndKeySystem())
         public void OpenAction() => Calls.Add("open");
     }
 }
+
+/// <summary>Level01's key and force gate brought to the hero in room 1.</summary>
+public sealed class DoorAndKeyGameTests : Hero.HeroTest
+{
+    [Fact]
+    public void The_hero_picks_the_key_up_walks_into_its_gate_and_the_gate_opens_and_the_key_fades_out()
+    {
+        var key = Find<KeyActor>().Single();
+        var door = Find<LockedDoorActor>().Single();
+        var blocker = Find<ForceGatePostAction>().Single().colliderObject!;
+
+        key.Transform.Position = Hero.Transform.Position;
+        Assert.True(Host.RunUntil(() => Round.key == key, 30), "the key was not picked up");
+        Host.RunFrames(2);
+        Assert.Equal(Hero.Transform.Position + key.offset, key.Transform.Position);
+
+        door.Transform.Position = Hero.Transform.Position;
+        Assert.True(Host.RunUntil(() => door.isOpened, 30), "the gate did not open");
+        Assert.False(blocker.ActiveSelf);
+        Assert.Null(Round.key);
+        Assert.True(Host.RunUntil(() => key.GameObject.IsDestroyed, 60), "the used key never went");
+        Assert.Empty(Errors);
+    }
+}
