@@ -334,6 +334,15 @@ def room(level_name, index, spec, is_first, is_last, arrive_by=None):
     for n, (x, z, heading) in enumerate(spec.get("cameras", []), start=1):
         children.append(security_camera("%s-camera%d" % (room_id, n), n, x, z, heading))
 
+    # The reinforcement hatch in the far left corner: the alarm brings enemies through it.
+    children.append({
+        "name": "Reinforcement Hatch",
+        "transform": {"position": vec(-3.6, 0.02, half_d - 1.4)},
+        "components": [{"type": "ReinforcementActor"}],
+        "children": [shape("Hatch", "Box", (0, 0, 0), {"size": vec(1.2, 0.04, 1.2)}, "#5A3A2A"),
+                     shape("Hatch Stripe", "Box", (0, 0.025, 0), {"size": vec(1.0, 0.02, 0.12)}, "#E0A030", lit=False)],
+    })
+
     # Two alarm lamps on the front wall, either side of the doorway: off until the alarm blinks them.
     for n, x in enumerate((-2.6, 2.6), start=1):
         children.append(alarm_lamp("%s-lamp%d" % (room_id, n), n, (x, WALL_HEIGHT + 0.12, half_d)))
@@ -486,7 +495,7 @@ def security_camera(camera_id, n, x, z, heading):
         "components": [
             {"type": "SecurityCameraController", "fields": {
                 "coneTransform": {"ref": beam_id}, "eyeDetectorTransform": {"ref": eye_id}, "coneFx": {"ref": fx_id},
-                "viewAngle": 40, "viewSpeed": 30, "viewRadius": CAMERA_RADIUS}},
+                "viewAngle": 30, "viewSpeed": 30, "viewRadius": CAMERA_RADIUS}},
             {"type": "SecurityCameraActor", "fields": {
                 "eyeDetector": {"ref": cone_id}, "cone": {"ref": cone_id}, "securityCameraController": {"ref": camera_id}}},
         ],
@@ -500,7 +509,7 @@ def security_camera(camera_id, n, x, z, heading):
              "children": [{"id": cone_id, "name": "Cone", "components": [
                  {"type": "MeshRenderer", "fields": {"material": {"name": "CameraCone", "color": "#FFD24A", "lit": False, "transparent": True}}},
                  {"type": "EyeDetector", "fields": {
-                     "viewRadius": 1.1, "viewAngle": 360, "meshResolution": 0.2,
+                     "viewRadius": 1.0, "viewAngle": 360, "meshResolution": 0.2,
                      "targetMask": 1 << LAYERS["Hero"], "obstacleMask": 1 << LAYERS["Walls"]}}]}]},
         ],
     }
