@@ -86,6 +86,7 @@ public abstract class GameHost : IDisposable
                 {
                     components.RunFixed();
                     modules.Physics?.FixedStep(clock.FixedDeltaTime);
+                    modules.FixedTweens?.FixedStep(clock.FixedDeltaTime);
                 }
                 finally
                 {

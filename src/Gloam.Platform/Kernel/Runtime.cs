@@ -53,6 +53,9 @@ public sealed class FrameModules
     /// <summary>Stage 4: physics, then trigger and collision callbacks (after components' fixed hooks).</summary>
     public IFixedStep? Physics { get; set; }
 
+    /// <summary>Stage 4: the tweens that advance in the physics steps (after physics).</summary>
+    public IFixedStep? FixedTweens { get; set; }
+
     /// <summary>Stage 6: tweens (after timed routines).</summary>
     public IFrameStep? Tweens { get; set; }
 

@@ -100,6 +100,17 @@ public readonly partial struct Tween
         return this;
     }
 
+    /// <summary>True: the tween advances in the physics steps, by the fixed step, in step with what moves there.</summary>
+    public Tween SetFixedUpdate(bool fixedStep = true)
+    {
+        if (Live is { } core)
+        {
+            core.InFixedStep = fixedStep;
+        }
+
+        return this;
+    }
+
     /// <summary>The end value is an offset from the start value (read when the tween starts).</summary>
     public Tween SetRelative(bool relative = true)
     {

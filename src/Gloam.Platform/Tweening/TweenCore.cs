@@ -40,6 +40,9 @@ internal abstract class TweenCore(TweenManager manager)
 
     internal bool IgnoreTimeScale { get; set; }
 
+    /// <summary>Advanced in the physics steps rather than the frame's tween slot.</summary>
+    internal bool InFixedStep { get; set; }
+
     internal bool Relative { get; set; }
 
     internal object? Target { get; set; }
@@ -85,6 +88,7 @@ internal abstract class TweenCore(TweenManager manager)
         Ease = defaultEase;
         Curve = null;
         IgnoreTimeScale = false;
+        InFixedStep = false;
         Relative = false;
         Target = null;
         StartCallback = null;

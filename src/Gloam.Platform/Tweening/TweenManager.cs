@@ -8,7 +8,7 @@ namespace Gloam.Platform.Tweening;
 /// It installs itself the first time a tween is made; tween objects are pooled, so a frame of running tweens
 /// allocates nothing and a steady flow of new tweens reuses the ended ones.
 /// </summary>
-public sealed class TweenManager : IFrameStep
+public sealed class TweenManager : IFrameStep, IFixedStep
 {
     private readonly Runtime _runtime;
     private readonly List<TweenCore> _active = [];
@@ -46,6 +46,7 @@ public sealed class TweenManager : IFrameStep
         {
             var manager = new TweenManager(r);
             r.Modules.Tweens = manager;
+            r.Modules.FixedTweens = manager;
             return manager;
         });
     }
@@ -62,7 +63,7 @@ public sealed class TweenManager : IFrameStep
         for (var i = 0; i < count; i++)
         {
             var core = _active[i];
-            if (core.IsDead || core.Owner is not null)
+            if (core.IsDead || core.Owner is not null || core.InFixedStep)
             {
                 continue;
             }
@@ -92,6 +93,37 @@ public sealed class TweenManager : IFrameStep
         }
 
         Compact();
+    }
+
+    /// <summary>Advances the tweens that play in the physics steps by one fixed step.</summary>
+    public void FixedStep(float deltaTime)
+    {
+        var count = _active.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var core = _active[i];
+            if (core.IsDead || core.Owner is not null || !core.InFixedStep)
+            {
+                continue;
+            }
+
+            if (core.SubjectDestroyed())
+            {
+                core.Kill();
+                continue;
+            }
+
+            core.Clock += deltaTime;
+            try
+            {
+                core.Goto(core.Clock);
+            }
+            catch (Exception exception)
+            {
+                EngineLog.LogException(exception, "a tween (it was stopped)");
+                core.Kill();
+            }
+        }
     }
 
     /// <summary>Kills every tween (without end values or callbacks).</summary>

@@ -145,7 +145,7 @@ public sealed class TransitionRope : TransitionBase
             Tween.LookAt(model, end, duration);
         }
 
-        Tween.Move(heroTransform, end, duration).SetDelay(ROPE_MOVE_DELAY).SetEase(MOVE_EASE).OnComplete(RunCallback);
+        Tween.Move(heroTransform, end, duration).SetDelay(ROPE_MOVE_DELAY).SetEase(MOVE_EASE).SetFixedUpdate().OnComplete(RunCallback);
     }
 }
 

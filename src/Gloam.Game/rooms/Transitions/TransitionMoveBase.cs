@@ -83,12 +83,12 @@ public class TransitionMoveBase : TransitionBase
     {
         if (movePart is not null)
         {
-            Tween.Move(movePart, moveDistance, moveDuration).SetRelative().SetEase(ease).OnComplete(done);
+            Tween.Move(movePart, moveDistance, moveDuration).SetRelative().SetEase(ease).SetFixedUpdate().OnComplete(done);
         }
 
         if (heroTransform is not null)
         {
-            var hero = Tween.Move(heroTransform, moveDistance, moveDuration).SetRelative().SetEase(ease);
+            var hero = Tween.Move(heroTransform, moveDistance, moveDuration).SetRelative().SetEase(ease).SetFixedUpdate();
             if (movePart is null)
             {
                 hero.OnComplete(done);
