@@ -178,7 +178,8 @@ LEVELS = [
             {"save": True, "enemies": [(-2.5, 2.0), (2.5, 3.5)], "gold": [(3.5, -3.0)], "way": "lift"},
             {"save": False, "enemies": [(0.0, 1.0), (-3.0, 4.5), (3.0, 4.5)], "cameras": [(4.5, 6.5, 225)], "gold": [(-4.0, -1.0)],
              "keys": [{"id": 1, "key": (3.5, -4.0), "alcove": (-1.0, True)}]},
-            {"save": True, "enemies": [(-2.0, 0.0), (2.0, 3.0), (0.0, 5.0)], "lasers": [-1.5]},
+            {"save": True, "enemies": [(-2.0, 0.0), (2.0, 3.0), (0.0, 5.0)], "lasers": [-1.5],
+             "drones": [[(-3.5, -4.0), (3.5, -4.0), (3.5, 2.0), (-3.5, 2.0)]]},
         ],
     },
     {
@@ -186,7 +187,7 @@ LEVELS = [
         "location": "Roof",
         "rooms": [
             {"save": True, "enemies": [(0.0, 2.5), (-3.0, 4.0)], "gold": [(3.5, -2.0)]},
-            {"save": False, "enemies": [(-2.5, 0.5), (2.5, 2.5)], "lasers": [-3.0, 3.0]},
+            {"save": False, "enemies": [(-2.5, 0.5), (2.5, 2.5)], "lasers": [-3.0, 3.0], "drones": [[(-3.0, 0.0), (3.0, 0.0)]]},
             {"save": True, "enemies": [(-3.0, 1.0), (3.0, 1.0), (0.0, 4.5)], "cameras": [(-4.5, 6.5, 135)]},
             {"save": False, "enemies": [(-2.0, 2.0), (2.0, 2.0), (-3.5, 5.0), (3.5, 5.0)], "cameras": [(4.5, 6.5, 225)]},
         ],
@@ -358,6 +359,17 @@ def room(level_name, index, spec, is_first, is_last, arrive_by=None):
                          "overrides": [{"path": "", "components": [{"type": "LockedDoorActor", "fields": {"id": lock["id"]}}]}]})
         for side in (-1, 1):
             children.append(solid_box("Alcove Wall", (-half_w + 0.95, wall_y, z + side * 1.1), (1.9, WALL_HEIGHT, 0.2), COLORS["wall"], "Walls"))
+
+    for n, loop in enumerate(spec.get("drones", []), start=1):
+        drone_id = "%s-drone%d" % (room_id, n)
+        points = []
+        for k, (px, pz) in enumerate(loop, start=1):
+            point_id = "%s-point%d" % (drone_id, k)
+            points.append({"ref": point_id})
+            children.append({"id": point_id, "name": "Drone %d Point %d" % (n, k), "transform": {"position": vec(px, DRONE_HEIGHT, pz)}})
+        children.append({"template": "templates/rooms/Drone", "name": "Drone %d" % n,
+                         "transform": {"position": vec(loop[0][0], DRONE_HEIGHT, loop[0][1])},
+                         "overrides": [{"path": "", "components": [{"type": "DroneActor", "fields": {"patrolPoints": points}}]}]})
 
     for n, z in enumerate(spec.get("lasers", []), start=1):
         children.append({"template": "templates/rooms/LaserGroup", "name": "Laser Group %d" % n, "transform": {"position": vec(0, 0, z)}})
@@ -616,6 +628,29 @@ def sparks(name, position, color, object_id, active, rate=30, radius=0.2, speed=
                 "emissionRate": rate, "shape": "Sphere", "shapeRadius": radius}}]}
 
 
+DRONE_HEIGHT = 2.2
+
+
+def drone_template():
+    """A small quad: a dark body, four rotors and a red eye, with its spotlight lying on the floor under it."""
+    def rotor(name, x, z):
+        return shape(name, "Cylinder", (x, 0.05, z), {"radius": 0.16, "height": 0.03}, "#8FA3B8")
+
+    return {
+        "id": "drone",
+        "name": "Drone",
+        "components": [{"type": "DroneActor", "fields": {"moveSpeed": 2}}],
+        "children": [
+            shape("Body", "Box", (0, 0, 0), {"size": [0.36, 0.12, 0.36]}, "#2B2F3A"),
+            rotor("Rotor 1", -0.26, -0.26), rotor("Rotor 2", 0.26, -0.26), rotor("Rotor 3", -0.26, 0.26), rotor("Rotor 4", 0.26, 0.26),
+            shape("Eye", "Sphere", (0, -0.02, 0.2), {"radius": 0.06}, "#FF3B3B", lit=False),
+            {"name": "Spotlight", "transform": {"position": vec(0, -DRONE_HEIGHT + 0.02, 0)},
+             "components": [{"type": "CylinderRenderer", "fields": {"radius": 0.9, "height": 0.01, "material": {
+                 "name": "DroneSpot", "color": "#FFF4C866", "lit": False, "transparent": True}}}]},
+        ],
+    }
+
+
 def laser_group_template():
     """A laser group across a room: two posts by the side walls and one beam between them. The beam's object
     has its pivot at the left post and its length on its local z scale, so it shoots out from the post; the
@@ -750,6 +785,7 @@ def main():
     for kind, spec in ENEMY_KINDS.items():
         write(os.path.join(templates, "Enemy%s.template.json" % kind), enemy_template(kind, spec))
     write(os.path.join(REPO, "content", "templates", "rooms", "LaserGroup.template.json"), laser_group_template())
+    write(os.path.join(REPO, "content", "templates", "rooms", "Drone.template.json"), drone_template())
     write(os.path.join(root, "Generator.scene.json"), generator_scene())
     write(os.path.join(root, "BaseUpgrade.scene.json"), fixed_scene("BaseUpgrade", "#3B4A3F"))
     print("wrote %d level scenes, 2 fixed scenes and %d enemy templates" % (len(LEVELS), len(ENEMY_KINDS)))
