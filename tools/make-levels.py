@@ -175,7 +175,7 @@ LEVELS = [
         "name": "Level01",
         "location": "Office",
         "rooms": [
-            {"save": True, "enemies": [(-2.5, 2.0), (2.5, 3.5)], "gold": [(3.5, -3.0)], "way": "lift"},
+            {"save": True, "enemies": [(-2.5, 2.0), (2.5, 3.5)], "gold": [(3.5, -3.0)], "chests": [(-3.5, -3.0)], "way": "lift"},
             {"save": False, "enemies": [(0.0, 1.0), (-3.0, 4.5), (3.0, 4.5)], "cameras": [(4.5, 6.5, 225)], "gold": [(-4.0, -1.0)],
              "keys": [{"id": 1, "key": (3.5, -4.0), "alcove": (-1.0, True)}]},
             {"save": True, "enemies": [(-2.0, 0.0), (2.0, 3.0), (0.0, 5.0)], "lasers": [-1.5],
@@ -187,7 +187,7 @@ LEVELS = [
         "location": "Roof",
         "rooms": [
             {"save": True, "enemies": [(0.0, 2.5), (-3.0, 4.0)], "gold": [(3.5, -2.0)]},
-            {"save": False, "enemies": [(-2.5, 0.5), (2.5, 2.5)], "lasers": [-3.0, 3.0], "drones": [[(-3.0, 0.0), (3.0, 0.0)]]},
+            {"save": False, "enemies": [(-2.5, 0.5), (2.5, 2.5)], "lasers": [-3.0, 3.0], "drones": [[(-3.0, 0.0), (3.0, 0.0)]], "chests": [(3.5, -5.0)]},
             {"save": True, "enemies": [(-3.0, 1.0), (3.0, 1.0), (0.0, 4.5)], "cameras": [(-4.5, 6.5, 135)]},
             {"save": False, "enemies": [(-2.0, 2.0), (2.0, 2.0), (-3.5, 5.0), (3.5, 5.0)], "cameras": [(4.5, 6.5, 225)]},
         ],
@@ -197,7 +197,7 @@ LEVELS = [
         "location": "Island",
         "rooms": [
             {"save": True, "enemies": [(2.0, 3.0)], "gold": [(-3.5, -2.5)]},
-            {"save": False, "enemies": [(-2.5, 1.5), (2.5, 4.0)], "cameras": [(-4.5, 6.5, 135)]},
+            {"save": False, "enemies": [(-2.5, 1.5), (2.5, 4.0)], "cameras": [(-4.5, 6.5, 135)], "chests": [(3.5, -4.0)]},
             {"save": True, "enemies": [(0.0, 0.5), (-3.0, 4.0), (3.0, 4.0)], "lasers": [-2.0]},
             {"save": False, "enemies": [(-3.0, 2.0), (3.0, 2.0), (0.0, 5.0)], "lasers": [0.5], "cameras": [(4.5, 6.5, 225)]},
             {"save": True, "enemies": [(-2.5, 1.0), (2.5, 1.0), (-2.5, 4.5), (2.5, 4.5)], "cameras": [(-4.5, 6.5, 135), (4.5, 6.5, 225)]},
@@ -331,6 +331,9 @@ def room(level_name, index, spec, is_first, is_last, arrive_by=None):
 
     for n, (x, z) in enumerate(spec.get("gold", []), start=1):
         children.append({"template": "templates/drops/GoldPile", "name": "Gold Pile %d" % n, "transform": {"position": vec(x, 0, z)}})
+
+    for n, (x, z) in enumerate(spec.get("chests", []), start=1):
+        children.append({"template": "templates/rooms/Chest", "name": "Chest %d" % n, "transform": {"position": vec(x, 0, z)}})
 
     for n, (x, z, heading) in enumerate(spec.get("cameras", []), start=1):
         children.append(security_camera("%s-camera%d" % (room_id, n), n, x, z, heading))
