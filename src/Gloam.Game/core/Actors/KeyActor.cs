@@ -45,17 +45,7 @@ public sealed class KeyActor : Actor, ITriggerListener
         world!.Get<KeyComponent>(entity).data = this;
     }
 
-    public void OnTriggerEnter(Collider other)
-    {
-        // The hero's touch is not hidden by someone else entering in the same frame.
-        if (triggerEnter && enteredCollider is { } kept && kept.GameObject.CompareTag(Tags.Player))
-        {
-            return;
-        }
-
-        enteredCollider = other;
-        triggerEnter = true;
-    }
+    public void OnTriggerEnter(Collider other) => TriggerContact.Note(ref enteredCollider, ref triggerEnter, other);
 
     public void FadeIn()
     {
@@ -87,4 +77,21 @@ public sealed class KeyActor : Actor, ITriggerListener
 public struct KeyComponent
 {
     public KeyActor data;
+}
+
+/// <summary>The contact a prop's trigger keeps for its system's next run.</summary>
+public static class TriggerContact
+{
+    /// <summary>Keeps <paramref name="other"/> as the waiting contact, unless the hero's touch already waits:
+    /// someone else entering in the same frame must not hide it.</summary>
+    public static void Note(ref Collider? entered, ref bool pending, Collider other)
+    {
+        if (pending && entered is { } kept && kept.GameObject.CompareTag(Tags.Player))
+        {
+            return;
+        }
+
+        entered = other;
+        pending = true;
+    }
 }

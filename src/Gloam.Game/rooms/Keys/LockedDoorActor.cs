@@ -41,17 +41,7 @@ public sealed class LockedDoorActor : Actor, ITriggerListener
 
     public override void ExpandEntity() => world!.Get<LockedDoorComponent>(entity).data = this;
 
-    public void OnTriggerEnter(Collider other)
-    {
-        // The hero's touch is not hidden by someone else entering in the same frame.
-        if (triggerEnter && enteredCollider is { } kept && kept.GameObject.CompareTag(Tags.Player))
-        {
-            return;
-        }
-
-        enteredCollider = other;
-        triggerEnter = true;
-    }
+    public void OnTriggerEnter(Collider other) => TriggerContact.Note(ref enteredCollider, ref triggerEnter, other);
 
     public void LockedHandler()
     {
