@@ -29,6 +29,7 @@ public static class DevScreens
     private static readonly Entry[] Table =
     [
         new("lobby", DevStage.Lobby, "the lobby of the first level: its number, the title's two lines and the drag hint", static () => { }),
+        new("unlock", DevStage.Level, "the element-unlock popup after a won level, one of the bag's three steps done: it fills to 67%", OpenUnlock),
         new("buttons", DevStage.Lobby, "the kit's buttons over the lobby", OpenButtons),
         new("transition", DevStage.Lobby, "the lobby under the fade cover, its spinner turning", () => Menu.GetController<TransitionController>()?.Show()),
         new("circle", DevStage.Lobby, "the lobby in the circle's hole, closed to half scale and held", () => Menu.GetController<AdvancedTransitionController>()?.Show(), HoldCircle),
@@ -88,6 +89,21 @@ public static class DevScreens
     };
 
     private static Entry? Find(string name) => Array.Find(Table, e => string.Equals(e.Name, name, StringComparison.Ordinal));
+
+    // The routing of a won level, with the next element one step of three along (not saved beyond this run's data dir).
+    private static void OpenUnlock()
+    {
+        if (Engine.Instance is not { } root)
+        {
+            return;
+        }
+
+        var box = SaveBoxLoader.Load();
+        box.nextElementToUnlock = (int)ElementsNames.Bag;
+        box.currentUnlockProgress = 1;
+        SaveBoxLoader.Write(box);
+        new GameFlow(root).LevelCompleted.ShowDebriefOrProgressView();
+    }
 
     private static void OpenButtons()
     {

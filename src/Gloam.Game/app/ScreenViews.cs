@@ -39,7 +39,7 @@ public static class ScreenViews
         View(UiDepth.Popups, DebriefingMinigameViewBuilder.Build);
         View(UiDepth.Popups, GameOverViewBuilder.Build);
         View(UiDepth.Popups, BossRewardViewBuilder.Build);
-        View(UiDepth.Popups, ViewKit.ModalView<UnlockView>);
+        View(UiDepth.Popups, UnlockViewBuilder.Build);
         View(UiDepth.Popups, RateUsViewBuilder.Build);
         Resources.Register(RateUsViewBuilder.StarPath, RateUsViewBuilder.BuildStar);
         View(UiDepth.Popups, PopupNotifyViewBuilder.Build);

@@ -63,7 +63,7 @@ public class ScreenView : UIElement
     /// Puts a running fade at its end at once, without its completion: shown at full opacity, or hidden. For the
     /// restart, which is about to kill every tween and must not leave a screen frozen half-faded.
     /// </summary>
-    public void SettleFade()
+    public virtual void SettleFade()
     {
         if (!_fade.IsActive)
         {
