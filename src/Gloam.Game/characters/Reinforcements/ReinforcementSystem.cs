@@ -135,6 +135,9 @@ public sealed class ReinforcementSystem : IEcsInitSystem, IEcsRunSystem
         var entity = actor.entity;
         _world.Del<CharacterNextWaypointIndexComponent>(entity);
         _world.Get<CharacterRoomComponent>(entity).value = _sharedData.roundData.roomIndex;
+
+        // Brought in after the alarm's cut was made: the carnage perk cuts it on its own.
+        _world.Get<CharacterUpdateHealthFlag>(entity);
         CharacterAIUtility.TransitionToChasing(_world, entity, playerPosition);
         if (_world.Has<CharacterEyeDetectorSettingsComponent>(entity))
         {
