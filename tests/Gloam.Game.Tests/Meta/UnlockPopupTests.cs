@@ -67,6 +67,22 @@ public sealed class UnlockPopupTests : GameTest
         Assert.True(Menu.GetController<DebriefingMinigameController>()!.view!.IsShown);
     }
 
+    [Fact]
+    public void A_paid_ad_buys_one_step_and_the_icon_fills_on()
+    {
+        Qv.ADManager.Instance!.Desktop!.Scripts[UnlockController.AdPlacement] = Qv.ADPc.Script.Pays;
+        Win(0);
+        Host.RunSeconds(1.5f);
+        Assert.Equal("33%", View.progressLabel!.Text);
+        Assert.True(Popup.CanAdd);
+
+        View.btnAdd!.OnClick();
+        Host.RunSeconds(1.5f);
+        Assert.Equal(2, SaveBoxLoader.Load().currentUnlockProgress);
+        Assert.Equal("67%", View.progressLabel.Text);
+        Assert.True(Popup.CanAdd);
+    }
+
     private void Win(int stepsDone)
     {
         var box = SaveBoxLoader.Load();
