@@ -59,6 +59,17 @@ public static class SaveBoxLoader
     /// <summary>Writes to the running game's store and flushes it.</summary>
     public static void Write(SaveBox record) => Write(Runtime.Current.Store, record);
 
+    /// <summary>A won level's reward: its coins and the next level, written onto a fresh copy of the record.</summary>
+    public static SaveBox PayLevelReward(int coins)
+    {
+        var record = Load();
+        record.coins += coins;
+        record.levelIndex += 1;
+        record.displayLevelIndex += 1;
+        Write(record);
+        return record;
+    }
+
     /// <summary>
     /// Reads every field whose key is in the store into <paramref name="record"/> (a new record when none);
     /// a missing key leaves the field as it was, a value that cannot be converted leaves it too.

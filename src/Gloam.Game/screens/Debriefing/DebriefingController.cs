@@ -183,11 +183,7 @@ public sealed class DebriefingController : ScreenController<DebriefingController
     {
         _ingame?.EndCashBarFlight();
         Hide();
-        _saveBox = SaveBoxLoader.Load();
-        _saveBox.coins += amount;
-        _saveBox.levelIndex += 1;
-        _saveBox.displayLevelIndex += 1;
-        SaveBoxLoader.Write(_saveBox);
+        _saveBox = SaveBoxLoader.PayLevelReward(amount);
         _getRewardCallback?.Invoke();
     }
 

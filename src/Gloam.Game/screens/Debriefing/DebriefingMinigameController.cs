@@ -183,11 +183,7 @@ public sealed class DebriefingMinigameController : ScreenController<DebriefingMi
     {
         Menu.GetController<InGameController>()?.EndCashBarFlight();
         Hide();
-        var box = SaveBoxLoader.Load();
-        box.coins += Reward;
-        box.levelIndex += 1;
-        box.displayLevelIndex += 1;
-        SaveBoxLoader.Write(box);
+        SaveBoxLoader.PayLevelReward(Reward);
         _getRewardCallback?.Invoke();
     }
 
