@@ -97,6 +97,7 @@ public static class WorldOrder
         typeof(PerksData),
         typeof(ReinforcementSettings),
         typeof(InteractiveData),
+        typeof(BossesLibrary),
     ];
 
     /// <summary>Registers the removers of the twenty-five one-frame flags, in removal order.</summary>
