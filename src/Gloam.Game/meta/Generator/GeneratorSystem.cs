@@ -399,8 +399,11 @@ public sealed partial class GeneratorSystem : IEcsInitSystem, IEcsRunSystem, ISe
             return;
         }
 
+        // Each pick is told as a tap's would be, so the first run's tutorial follows it to its end.
         SelectItem(SlotOf(first), first);
+        EventElementClicked?.Invoke();
         SelectItem(SlotOf(second), second);
+        EventElementClicked?.Invoke();
     }
 
     private ElementSlot SlotOf(GeneratorItemView view) => _world.Get<GeneratorElementComponent>(view.entity).elementSlot;
