@@ -115,7 +115,8 @@ public sealed partial class GeneratorSystem : IEcsInitSystem, IEcsRunSystem, ISe
 
     private void TrySpawnGenerator()
     {
-        if ((Runtime.Current.DevMode && _gameConfiguration is { skipGenerator: true }) || DevOptions.SkipGenerator)
+        var skip = (Runtime.Current.DevMode && _gameConfiguration is { skipGenerator: true }) || DevOptions.SkipGenerator;
+        if (skip && !_sharedData.lastLevelLoadFailed)
         {
             _sharedData.roundData.heroData = _gameConfiguration?.defaultHeroData;
             LoadLevel();
