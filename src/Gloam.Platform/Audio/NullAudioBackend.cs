@@ -21,6 +21,9 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <summary>The latest starts (up to <see cref="StartsKept"/>), oldest first.</summary>
     public List<AudioStart> Starts { get; } = [];
 
+    /// <summary>Every start since the backend was made, including those <see cref="Starts"/> no longer keeps.</summary>
+    public long StartsMade { get; private set; }
+
     /// <summary>Clips whose buffers were freed, in order.</summary>
     public List<string> FreedClips { get; } = [];
 
@@ -35,6 +38,7 @@ public sealed class NullAudioBackend : IAudioBackend
         }
 
         Starts.Add(new AudioStart(clip.Name, gain, pan, loop, clip));
+        StartsMade++;
         clip.Native ??= clip;
         var state = new VoiceState { Clip = clip, Gain = gain, Pan = pan, Loop = loop, InUse = true };
         int voice;

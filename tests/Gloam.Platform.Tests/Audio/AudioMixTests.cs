@@ -51,6 +51,7 @@ public sealed class AudioMixTests : HostTest
 
         Assert.InRange(backend.Starts.Count, NullAudioBackend.StartsKept * 3 / 4, NullAudioBackend.StartsKept);
         Assert.Equal(NullAudioBackend.StartsKept * 3 - 1, backend.Starts[^1].Volume);
+        Assert.Equal(NullAudioBackend.StartsKept * 3, backend.StartsMade);
         Assert.Equal(0, backend.ActiveVoices);
     }
 
