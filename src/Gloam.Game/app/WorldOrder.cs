@@ -98,6 +98,7 @@ public static class WorldOrder
         typeof(ReinforcementSettings),
         typeof(InteractiveData),
         typeof(BossesLibrary),
+        typeof(PetsLibrary),
     ];
 
     /// <summary>Registers the removers of the twenty-five one-frame flags, in removal order.</summary>

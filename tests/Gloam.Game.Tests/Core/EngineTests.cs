@@ -172,6 +172,7 @@ public sealed class EngineTests : GameTest
             SettingsAsset.Create<ReinforcementSettings>("ReinforcementSettings"),
             SettingsAsset.Create<InteractiveData>("InteractiveData"),
             SettingsAsset.Create<Characters.BossesLibrary>("BossesLibrary"),
+            SettingsAsset.Create<Characters.PetsLibrary>("PetsLibrary"),
         ]);
         return engine;
     }
