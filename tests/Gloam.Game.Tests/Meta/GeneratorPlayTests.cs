@@ -168,6 +168,7 @@ public sealed class GeneratorPlayTests : GameTest
         DevOptions.SkipGenerator = false;
         var box = SaveBoxLoader.Load();
         box.unlockedElements = [1, 2, 3, 4, 7];
+        box.tutorialComplete = true; // the first run's tutorial lets only its own pair be picked
         box.currentElements = [.. (draw ?? [ElementsNames.Jaw, ElementsNames.Torso, ElementsNames.Cloak, ElementsNames.Foot, ElementsNames.Knife]).Select(e => (int)e)];
         SaveBoxLoader.Write(box);
         Assert.True(GameBoot.StartGame());
