@@ -44,7 +44,7 @@ public sealed class NullAudioBackend : IAudioBackend
         Starts.Add(new AudioStart(clip.Name, gain, pan, loop, clip));
         StartsMade++;
         clip.Native ??= clip;
-        var state = new VoiceState { Clip = clip, Gain = gain, Pan = pan, Loop = loop, InUse = true, Pitch = 1f, StartIndex = Starts.Count - 1 };
+        var state = new VoiceState { Clip = clip, Gain = gain, Pan = pan, Loop = loop, InUse = true, Pitch = 1f, StartNumber = StartsMade - 1 };
         int voice;
         if (_free.Count > 0)
         {
@@ -79,9 +79,11 @@ public sealed class NullAudioBackend : IAudioBackend
             var state = _voices[voice];
             state.Pitch = pitch;
             _voices[voice] = state;
-            if (state.StartIndex >= 0 && state.StartIndex < Starts.Count)
+            // The voice's start may have left the kept list in a long run.
+            var index = state.StartNumber - (StartsMade - Starts.Count);
+            if (index >= 0 && index < Starts.Count)
             {
-                Starts[state.StartIndex] = Starts[state.StartIndex] with { Pitch = pitch };
+                Starts[(int)index] = Starts[(int)index] with { Pitch = pitch };
             }
         }
     }
@@ -145,6 +147,6 @@ public sealed class NullAudioBackend : IAudioBackend
         public bool Paused;
         public bool InUse;
         public float Pitch;
-        public int StartIndex;
+        public long StartNumber;
     }
 }
