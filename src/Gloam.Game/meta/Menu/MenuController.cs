@@ -16,4 +16,7 @@ public sealed class MenuController : ScreenController<MenuController, MenuView>
 
     /// <summary>The element the first-run tutorial points at; None until it points.</summary>
     public ElementsNames CurrentElementName { get; set; }
+
+    /// <summary>The collection was opened since the menu last showed (not the save record's field); its home button clears it.</summary>
+    public bool collectionShown;
 }

@@ -1,0 +1,32 @@
+using Gloam.Core;
+using Gloam.Meta;
+
+namespace Gloam.App;
+
+/// <summary>The developer starts of the hero screens: the collection as the menu opens it, and a hero's screen as its card opens it.</summary>
+public static class DevHeroes
+{
+    public static void OpenCollection() => Menu.GetController<HeroCollectionController>()?.ResetScroll().Show();
+
+    /// <summary>The collection, then a click on its first opened card.</summary>
+    public static void OpenHero()
+    {
+        OpenCollection();
+        if (Menu.GetController<HeroCollectionController>()?.view is not { } roster)
+        {
+            return;
+        }
+
+        foreach (var block in roster.squadViews)
+        {
+            foreach (var card in block.Items)
+            {
+                if (!card.IsLock)
+                {
+                    card.OnClick();
+                    return;
+                }
+            }
+        }
+    }
+}
