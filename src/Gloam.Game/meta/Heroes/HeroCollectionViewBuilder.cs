@@ -63,7 +63,8 @@ public static class HeroCollectionViewBuilder
         var view = root.AddComponent<HeroCollectionView>();
         view.squadViewPrefab = BlockPath;
         view.characterViewPrefab = CardPath;
-        view.startY = 745;
+        // The first row low enough that the tutorial hand, which points up from below, lands on its first card.
+        view.startY = 610;
 
         // Room for each block's tab above its top.
         view.offset = 110;
