@@ -270,14 +270,21 @@ public sealed class HeroScreensTests : GameTest
     }
 
     [Fact]
-    public void The_collection_tutorial_runs_from_the_collection_to_the_first_upgrade_which_is_free()
+    public void The_collection_tutorial_runs_from_the_menus_button_to_the_first_upgrade_which_is_free()
     {
         SetTutorialLevel();
-        OpenCollection();
+        var menu = Menu.GetController<MenuController>()!;
+        menu.Show();
+        Host.RunSeconds(1.5f); // the collection button slides in, the menu points at it
+        Assert.Equal(MaskType.查看角色, MaskContorler.mask_instance!.ShownType);
+        Tap(menu.view!.btnCollection!);
+        Assert.True(Collection.IsShown);
+        Assert.True(Collection.IsTutorialMode);
+        Assert.False(menu.view.IsShown);
         var ninja = Collection.view!.squadViews.SelectMany(b => b.Items).First(c => c.HeroData == Ninja);
         Tap(ninja);
         Assert.True(Screen.IsShown);
-        Assert.Equal(MaskType.升级角色, MaskContorler.mask_instance!.ShownType);
+        Assert.Equal(MaskType.升级角色, MaskContorler.mask_instance.ShownType);
         Assert.Equal("0", View.lblUpgradePrice!.Text); // the tutorial's level costs nothing
         Host.RunSeconds(0.5f);
 

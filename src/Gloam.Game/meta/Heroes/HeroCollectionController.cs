@@ -39,6 +39,9 @@ public sealed class HeroCollectionController : ScreenController<HeroCollectionCo
         _saveBox = SaveBoxLoader.Load();
         _tutorialController ??= Menu.GetController<TutorialController>();
         _tutorialController?.Hide();
+
+        // The menu's pointing (at its button or an element) does not follow into the roster.
+        MaskContorler.mask_instance?.hide();
         SetScrolling(true);
         if (!_isInited)
         {

@@ -24,7 +24,7 @@ public static class HeroCollectionViewBuilder
 
     public static readonly Vector2 CardSize = new(244f, 320f);
 
-    public static readonly Color Backdrop = new(0.07f, 0.08f, 0.12f, 0.98f);
+    public static readonly Color Backdrop = new(0.07f, 0.08f, 0.12f, 1f);
 
     private static readonly Color CardShade = new(0.1f, 0.11f, 0.16f, 0.92f);
 
