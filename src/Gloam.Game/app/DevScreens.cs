@@ -17,6 +17,9 @@ public enum DevStage
 
     /// <summary>Room 1 is in play (the lobby started by itself, as with --autostart).</summary>
     Level,
+
+    /// <summary>The menu shows over the generator and the cover has lifted.</summary>
+    Menu,
 }
 
 /// <summary>
@@ -51,6 +54,7 @@ public static class DevScreens
         new("settings", DevStage.Level, "the settings panel over room 1, opened by the HUD's pause button", OpenSettingsFromLevel),
         new("settings-menu", DevStage.Lobby, "the settings panel as the menu opens it (no restart button)", OpenSettingsFromMenu),
         new("rate-us", DevStage.Lobby, "the rate-us popup over the lobby", () => Menu.GetController<RateUsController>()?.Show()),
+        new("base", DevStage.Menu, "the HQ base through the menu's HQ button, with 600 coins saved: its buttons over the buildings", OpenBase),
     ];
 
     /// <summary>The names, for usage messages.</summary>
@@ -67,8 +71,8 @@ public static class DevScreens
             return false;
         }
 
-        // A screen sample needs a lobby or a level, not the generator's birth on the way.
-        DevOptions.SkipGenerator = true;
+        // A screen sample needs a lobby or a level, not the generator's birth on the way; the menu needs the generator.
+        DevOptions.SkipGenerator = entry.Stage != DevStage.Menu;
         if (entry.Stage == DevStage.Level)
         {
             DevOptions.AutoStart = true;
@@ -85,6 +89,8 @@ public static class DevScreens
             && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false }
             && Menu.GetController<TransitionController>()?.view is { GameObject.ActiveSelf: false },
         DevStage.Level => Engine.Instance?.GetService<SharedData>()?.roundData.gameState == GameState.StealthMode,
+        DevStage.Menu => Menu.GetController<MenuController>()?.view is { IsShown: true, Alpha: >= 1f }
+            && Menu.GetController<TransitionController>()?.view is { GameObject.ActiveSelf: false },
         _ => false,
     };
 
@@ -103,6 +109,16 @@ public static class DevScreens
         box.currentUnlockProgress = 1;
         SaveBoxLoader.Write(box);
         new GameFlow(root).LevelCompleted.ShowDebriefOrProgressView();
+    }
+
+    // Coins enough for a few levels, then the HQ button as the player presses it.
+    private static void OpenBase()
+    {
+        var box = SaveBoxLoader.Load();
+        box.coins = Math.Max(box.coins, 600);
+        SaveBoxLoader.Write(box);
+        Menu.GetController<MenuController>()?.Hide();
+        BaseVisit.Enter();
     }
 
     private static void OpenButtons()

@@ -31,7 +31,7 @@ public static class ScreenViews
         View(UiDepth.MetaScreens, ViewKit.LayerView<MenuView>); // over the generator: taps reach its elements
         View(UiDepth.MetaScreens, ViewKit.ModalView<HeroCollectionView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<HeroView>);
-        View(UiDepth.MetaScreens, ViewKit.ModalView<BaseUpgradeView>);
+        View(UiDepth.MetaScreens, BaseUpgradeViewBuilder.Build); // over the 3D base: nothing dims it
         View(UiDepth.MetaScreens, ViewKit.ModalView<PerksView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<HorizontalAbilitiesView>);
 
