@@ -758,9 +758,9 @@ def generator_scene():
 # parts a building that appear level by level. (x, z) of each building on the base; the button pivot floats over its
 # finished top. The plans are the BaseUpgrades asset's, building by building.
 BASE_BUILDINGS = [
-    {"key": "tower", "name": "Tower", "type": "First", "plan": "UpgradePlanTower", "at": (0.0, 1.3), "pivot": 3.2},
+    {"key": "tower", "name": "Tower", "type": "First", "plan": "UpgradePlanTower", "at": (0.0, 1.3), "pivot": 3.5},
     {"key": "hangar", "name": "Hangar", "type": "Second", "plan": "UpgradePlanHangar", "at": (-2.1, -1.0), "pivot": 2.2},
-    {"key": "radar", "name": "Radar Mast", "type": "Third", "plan": "UpgradePlanRadar", "at": (2.1, -1.0), "pivot": 3.0},
+    {"key": "radar", "name": "Radar Mast", "type": "Third", "plan": "UpgradePlanRadar", "at": (2.1, -1.0), "pivot": 3.4},
 ]
 
 

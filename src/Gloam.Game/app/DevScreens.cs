@@ -54,7 +54,7 @@ public static class DevScreens
         new("settings", DevStage.Level, "the settings panel over room 1, opened by the HUD's pause button", OpenSettingsFromLevel),
         new("settings-menu", DevStage.Lobby, "the settings panel as the menu opens it (no restart button)", OpenSettingsFromMenu),
         new("rate-us", DevStage.Lobby, "the rate-us popup over the lobby", () => Menu.GetController<RateUsController>()?.Show()),
-        new("base", DevStage.Menu, "the HQ base through the menu's HQ button, with 600 coins saved: its buttons over the buildings", OpenBase),
+        new("base", DevStage.Menu, "the HQ base through the menu's HQ button (the level raised to the HQ's and 600 coins, saved): its buttons over the buildings", static () => { }, PressHqButton, PrepareBase),
     ];
 
     /// <summary>The names, for usage messages.</summary>
@@ -73,6 +73,7 @@ public static class DevScreens
 
         // A screen sample needs a lobby or a level, not the generator's birth on the way; the menu needs the generator.
         DevOptions.SkipGenerator = entry.Stage != DevStage.Menu;
+        entry.Prepare?.Invoke();
         if (entry.Stage == DevStage.Level)
         {
             DevOptions.AutoStart = true;
@@ -111,14 +112,27 @@ public static class DevScreens
         new GameFlow(root).LevelCompleted.ShowDebriefOrProgressView();
     }
 
-    // Coins enough for a few levels, then the HQ button as the player presses it.
-    private static void OpenBase()
+    // The level the HQ button shows from (a first visit there also runs the menu's HQ pointer), and coins
+    // enough for a few levels.
+    private static void PrepareBase()
     {
         var box = SaveBoxLoader.Load();
+        box.levelIndex = Math.Max(box.levelIndex, RemoteUtils.GetInt(AbTestId.HQ_Unlock));
         box.coins = Math.Max(box.coins, 600);
         SaveBoxLoader.Write(box);
-        Menu.GetController<MenuController>()?.Hide();
-        BaseVisit.Enter();
+    }
+
+    // Pressed as the player would: once the HQ button has slid in.
+    private static bool PressHqButton()
+    {
+        if (Menu.GetController<MenuController>()?.view?.btnUpgradeBase is not { GameObject.ActiveInHierarchy: true } button
+            || button.Transform.LocalPosition != MenuView.UpgradeButtonIn)
+        {
+            return false;
+        }
+
+        button.OnClick();
+        return true;
     }
 
     private static void OpenButtons()
@@ -247,7 +261,7 @@ public static class DevScreens
         return true;
     }
 
-    public sealed record Entry(string Name, DevStage Stage, string What, Action Open, Func<bool>? Hold = null);
+    public sealed record Entry(string Name, DevStage Stage, string What, Action Open, Func<bool>? Hold = null, Action? Prepare = null);
 }
 
 /// <summary>Opens one developer start when the game reaches its stage, then runs its hold step.</summary>
