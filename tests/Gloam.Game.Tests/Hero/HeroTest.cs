@@ -4,16 +4,34 @@ using Gloam.Core;
 using Gloam.Meta;
 using Gloam.Platform.Ecs;
 using Gloam.Platform.Ui;
+using Gloam.Rooms;
 using Gloam.Screens;
 
 namespace Gloam.Game.Tests.Hero;
 
-/// <summary>The real game brought to stealth play in the first room of Level01, with its hero spawned.</summary>
+/// <summary>The real game brought to stealth play with its hero spawned: the first room of Level01, or a level and room of the save record.</summary>
 public abstract class HeroTest : GameTest
 {
     protected HeroTest()
+        : this(0, 0)
     {
+    }
+
+    /// <summary>Play starts in the level at <paramref name="levelIndex"/> of the level list, at the save point room not above <paramref name="roomIndex"/>.</summary>
+    protected HeroTest(int levelIndex, int roomIndex)
+    {
+        if (levelIndex != 0 || roomIndex != 0)
+        {
+            var box = SaveBoxLoader.Load(Store);
+            box.levelIndex = levelIndex;
+            box.roomIndex = roomIndex;
+            SaveBoxLoader.Write(Store, box);
+        }
+
         Assert.True(App.GameBoot.StartGame());
+
+        // Not about perks: the level-start chooser (offered from a later level on) stays shut.
+        RemoteConfig.Current?.SetDebugKey(AbTestId.PerksShow, "0");
         Host.RunFrame();
         var lobby = Menu.GetController<LobbyController>()!;
         var middle = new Vector2(Host.Fake.ScreenWidth / 2f, Host.Fake.ScreenHeight / 2f);
@@ -72,4 +90,37 @@ public abstract class HeroTest : GameTest
     /// <summary>Runs frames until a new hero replaced <paramref name="previous"/>.</summary>
     protected void RunUntilRespawned(EcsEntity previous) =>
         Assert.True(Host.RunUntil(() => HeroEntity != previous && World.IsAlive(HeroEntity), 120), "no new hero came");
+
+    /// <summary>Every enemy of the room is gone, and its last death is told to the level.</summary>
+    protected static void ClearRoom(int room)
+    {
+        foreach (var entity in Entities<CharacterRoomComponent>())
+        {
+            if (World.Get<CharacterRoomComponent>(entity).value == room)
+            {
+                World.Del<CharacterRoomComponent>(entity);
+            }
+        }
+
+        World.Get<LevelEnemyKilledFlag>(World.NewEntity()).roomIndex = room;
+    }
+
+    /// <summary>The hero is put on the room's lit point; the trigger sees it in the next physics step.</summary>
+    protected void TakePoint(int room)
+    {
+        TransitionPointActor? point = null;
+        foreach (var entity in Entities<TransitionPointComponent>())
+        {
+            ref var component = ref World.Get<TransitionPointComponent>(entity);
+            if (component.roomIndex == room)
+            {
+                point = component.actor;
+            }
+        }
+
+        Assert.NotNull(point);
+        Assert.True(point.boxCollider!.Enabled, "the point was not lit");
+        Hero.Transform.Position = point.Transform.Position;
+        Assert.True(Host.RunUntil(() => World.Has<CharacterDisableInputFlag>(HeroEntity), 30), "the point was never taken");
+    }
 }

@@ -27,6 +27,9 @@ public sealed class QuestHostageSystem : IEcsInitSystem, IEcsRunSystem
     /// <summary>How far behind the hero a freed hostage is set to follow.</summary>
     public const float FOLLOW_DISTANCE = 2f;
 
+    /// <summary>How far behind the hero a hostage left behind is brought in when the next room starts.</summary>
+    public const float BRING_IN_DISTANCE = 1.5f;
+
     /// <summary>Where the rescue effect appears, over the hostage's root.</summary>
     public static readonly Vector3 SaveEffectOffset = new(0f, 1f, 0f);
 
@@ -35,17 +38,70 @@ public sealed class QuestHostageSystem : IEcsInitSystem, IEcsRunSystem
     private readonly SoundManager? _soundManager = null;
     private EcsFilter _cages = null!;
     private EcsFilter _savePoints = null!;
+    private EcsFilter _freed = null!;
+    private EcsFilter _roomStarts = null!;
 
     public void Init()
     {
         _cages = _world.Filter<QuestHostageComponent>().Inc<QuestHostageStartFlag>().End();
         _savePoints = _world.Filter<QuestHostageSavePointFlag>().End();
+        _freed = _world.Filter<CharacterHostageTag>().Inc<CharacterActiveComponent>().Inc<BaseComponent>().End();
+        _roomStarts = _world.Filter<LevelRoomStartedFlag>().End();
     }
 
     public void Run()
     {
         ProcessOpenCage();
         ProcessSaveHostages();
+        BringInFollowers();
+    }
+
+    /// <summary>
+    /// When the next room starts, a freed hostage further behind the hero than its follow distance is brought in
+    /// just behind the hero: the doorway's door rises behind the hero at that moment and would shut it out of
+    /// the rest of the level, and out of its rescue.
+    /// </summary>
+    public void BringInFollowers()
+    {
+        if (_roomStarts.Count == 0 || _freed.Count == 0)
+        {
+            return;
+        }
+
+        var hero = Engine.Instance?.playerEntity ?? default;
+        if (!_world.IsAlive(hero) || !_world.Has<BaseComponent>(hero))
+        {
+            return;
+        }
+
+        var heroRoot = _world.Get<BaseComponent>(hero).transform;
+        var back = _world.Has<CharacterMoveComponent>(hero) && _world.Get<CharacterMoveComponent>(hero).modelTransform is { } model
+            ? -Vector3.Transform(Vector3.UnitZ, model.Rotation) with { Y = 0f }
+            : -Vector3.UnitZ;
+        if (back.LengthSquared() < 1e-6f)
+        {
+            back = -Vector3.UnitZ;
+        }
+
+        var place = heroRoot.Position + (Vector3.Normalize(back) * BRING_IN_DISTANCE);
+        foreach (var entity in _freed)
+        {
+            if (_world.Get<BaseComponent>(entity).actor is not HostageActor { isRescued: false } hostage)
+            {
+                continue;
+            }
+
+            var offset = (hostage.Transform.Position - heroRoot.Position) with { Y = 0f };
+            if (offset.Length() <= FOLLOW_DISTANCE)
+            {
+                continue;
+            }
+
+            if (hostage.navMeshAgent is not { IsActiveAndEnabled: true } agent || !agent.Warp(place))
+            {
+                hostage.Transform.Position = place with { Y = hostage.Transform.Position.Y };
+            }
+        }
     }
 
     public void ProcessOpenCage()
