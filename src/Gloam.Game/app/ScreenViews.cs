@@ -28,7 +28,7 @@ public static class ScreenViews
         View(UiDepth.DamageFlash, DamageViewBuilder.Build);
 
         View(UiDepth.MetaScreens, LobbyViewBuilder.Build);
-        View(UiDepth.MetaScreens, ViewKit.LayerView<MenuView>); // over the generator: taps reach its elements
+        View(UiDepth.MetaScreens, MenuViewBuilder.Build); // over the generator: taps reach its elements
         View(UiDepth.MetaScreens, ViewKit.ModalView<HeroCollectionView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<HeroView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<BaseUpgradeView>);

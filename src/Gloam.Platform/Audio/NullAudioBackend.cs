@@ -15,8 +15,14 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public bool IsSilent => true;
 
-    /// <summary>Every start since the backend was made, oldest first.</summary>
+    /// <summary>How many starts <see cref="Starts"/> keeps: a long headless run must not grow it for ever.</summary>
+    public const int StartsKept = 4096;
+
+    /// <summary>The latest starts (up to <see cref="StartsKept"/>), oldest first.</summary>
     public List<AudioStart> Starts { get; } = [];
+
+    /// <summary>Every start since the backend was made, including those <see cref="Starts"/> no longer keeps.</summary>
+    public long StartsMade { get; private set; }
 
     /// <summary>Clips whose buffers were freed, in order.</summary>
     public List<string> FreedClips { get; } = [];
@@ -25,7 +31,14 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public int Start(AudioClip clip, bool loop, float gain, float pan, float startTime)
     {
+        if (Starts.Count == StartsKept)
+        {
+            // Drop the oldest quarter at once rather than one a start: the copy is rare and allocates nothing.
+            Starts.RemoveRange(0, StartsKept / 4);
+        }
+
         Starts.Add(new AudioStart(clip.Name, gain, pan, loop, clip));
+        StartsMade++;
         clip.Native ??= clip;
         var state = new VoiceState { Clip = clip, Gain = gain, Pan = pan, Loop = loop, InUse = true };
         int voice;

@@ -58,4 +58,26 @@ public sealed class LevelLoadCheckTests : IDisposable
         Assert.Single(lines, l => l.Kind == LogKind.Error && l.Text.Contains(said, StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Text.Contains("No scene named ''", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("\"sceneName\": \"\"")]
+    [InlineData("\"sceneName\": \"NoSuchLevel\"")]
+    public void A_level_that_cannot_load_sends_the_player_back_to_the_generator(string sceneName)
+    {
+        var path = Path.Combine(_content, "settings/LevelsPreset.asset.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"sceneName\": \"Level01\"", sceneName, StringComparison.Ordinal));
+        var lines = new List<LogLine>();
+        using var sink = EngineLog.AddSink(lines.Add);
+        using var host = new HeadlessHost(new RuntimeOptions { ContentRoot = _content }, new MemoryKeyValueStore());
+        GameComposition.Install(host.Runtime);
+
+        Assert.True(GameBoot.StartGame());
+        host.RunFrame();
+        var round = Engine.Instance!.GetService<SharedData>()!.roundData;
+        Assert.True(host.RunUntil(() => lines.Exists(l => l.Text == "GameCycleSystem SWITCH STATE from Lobby to Generator"), 600), string.Join("\n", lines.Where(l => l.Kind == LogKind.Error || l.Text.Contains("STATE", StringComparison.Ordinal)).Select(l => l.Text)));
+        host.RunFrames(30);
+
+        Assert.Equal(GameState.Generator, round.gameState);
+        Assert.Contains(lines, l => l.Kind == LogKind.Error && l.Text == "GameFlow: the level could not be loaded; back to the generator.");
+    }
 }

@@ -40,6 +40,22 @@ public sealed class AudioMixTests : HostTest
     }
 
     [Fact]
+    public void The_silent_backend_keeps_only_its_latest_starts_so_a_long_run_does_not_grow_it()
+    {
+        var backend = new NullAudioBackend();
+        var clip = Clip("tick", 0.01f);
+        for (int i = 0; i < NullAudioBackend.StartsKept * 3; i++)
+        {
+            backend.Stop(backend.Start(clip, loop: false, gain: i, pan: 0f, startTime: 0f));
+        }
+
+        Assert.InRange(backend.Starts.Count, NullAudioBackend.StartsKept * 3 / 4, NullAudioBackend.StartsKept);
+        Assert.Equal(NullAudioBackend.StartsKept * 3 - 1, backend.Starts[^1].Volume);
+        Assert.Equal(NullAudioBackend.StartsKept * 3, backend.StartsMade);
+        Assert.Equal(0, backend.ActiveVoices);
+    }
+
+    [Fact]
     public void A_paused_source_and_the_global_pause_hold_the_play_time()
     {
         var source = Source(Clip("music", 1f));

@@ -115,7 +115,8 @@ public sealed partial class GeneratorSystem : IEcsInitSystem, IEcsRunSystem, ISe
 
     private void TrySpawnGenerator()
     {
-        if ((Runtime.Current.DevMode && _gameConfiguration is { skipGenerator: true }) || DevOptions.SkipGenerator)
+        var skip = (Runtime.Current.DevMode && _gameConfiguration is { skipGenerator: true }) || DevOptions.SkipGenerator;
+        if (skip && !_sharedData.lastLevelLoadFailed)
         {
             _sharedData.roundData.heroData = _gameConfiguration?.defaultHeroData;
             LoadLevel();
@@ -399,8 +400,11 @@ public sealed partial class GeneratorSystem : IEcsInitSystem, IEcsRunSystem, ISe
             return;
         }
 
+        // Each pick is told as a tap's would be, so the first run's tutorial follows it to its end.
         SelectItem(SlotOf(first), first);
+        EventElementClicked?.Invoke();
         SelectItem(SlotOf(second), second);
+        EventElementClicked?.Invoke();
     }
 
     private ElementSlot SlotOf(GeneratorItemView view) => _world.Get<GeneratorElementComponent>(view.entity).elementSlot;
