@@ -97,6 +97,7 @@ public static class WorldOrder
         typeof(PerksData),
         typeof(ReinforcementSettings),
         typeof(InteractiveData),
+        typeof(PetsLibrary),
     ];
 
     /// <summary>Registers the removers of the twenty-five one-frame flags, in removal order.</summary>

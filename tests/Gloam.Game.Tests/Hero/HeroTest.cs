@@ -3,6 +3,7 @@ using Gloam.Characters;
 using Gloam.Core;
 using Gloam.Meta;
 using Gloam.Platform.Ecs;
+using Gloam.Platform.Hosting;
 using Gloam.Platform.Ui;
 using Gloam.Rooms;
 using Gloam.Screens;
@@ -13,12 +14,22 @@ namespace Gloam.Game.Tests.Hero;
 public abstract class HeroTest : GameTest
 {
     protected HeroTest()
-        : this(0, 0)
+        : this(new RuntimeOptions { DevMode = false }, null)
     {
     }
 
     /// <summary>Play starts in the level at <paramref name="levelIndex"/> of the level list, at the save point room not above <paramref name="roomIndex"/>.</summary>
     protected HeroTest(int levelIndex, int roomIndex)
+        : this(new RuntimeOptions { DevMode = false }, null, levelIndex, roomIndex)
+    {
+    }
+
+    /// <summary>
+    /// The game on a host of these options; <paramref name="inLobby"/> runs while the lobby waits for its touch.
+    /// Where the level-start perk chooser opens (always in developer mode), its offer is confirmed.
+    /// </summary>
+    protected HeroTest(RuntimeOptions options, Action? inLobby, int levelIndex = 0, int roomIndex = 0)
+        : base(options)
     {
         if (levelIndex != 0 || roomIndex != 0)
         {
@@ -29,16 +40,21 @@ public abstract class HeroTest : GameTest
         }
 
         Assert.True(App.GameBoot.StartGame());
-
-        // Not about perks: the level-start chooser (offered from a later level on) stays shut.
-        RemoteConfig.Current?.SetDebugKey(AbTestId.PerksShow, "0");
         Host.RunFrame();
         var lobby = Menu.GetController<LobbyController>()!;
         var middle = new Vector2(Host.Fake.ScreenWidth / 2f, Host.Fake.ScreenHeight / 2f);
         var stick = Menu.GetController<TouchStickController>()!.view!.GameObject;
         Assert.True(Host.RunUntil(() => lobby.view!.IsShown && UiSystem.Current.HitTest(middle)?.GameObject == stick, 600), "the lobby never showed");
+        inLobby?.Invoke();
         Host.Tap(middle);
-        Assert.True(Host.RunUntil(() => Round.gameState == GameState.StealthMode, 600), "play never started");
+        var chooser = Menu.GetController<HorizontalAbilitiesController>()!;
+        Assert.True(Host.RunUntil(() => Round.gameState == GameState.StealthMode || chooser.view is { IsShown: true }, 600), "play never started");
+        if (chooser.view is { IsShown: true })
+        {
+            chooser.Confirm();
+            Assert.True(Host.RunUntil(() => Round.gameState == GameState.StealthMode, 600), "play never started after the perks");
+        }
+
         Host.RunFrames(2);
     }
 
