@@ -4,7 +4,7 @@ content/scenes/, and the enemy templates under content/templates/characters/.
 
 Every room is built by the same function, so rooms stay consistent: a 10 x 14 m floor slab, side walls,
 a front wall with a 2 m doorway (the door's place, and the exit of the last room), the room's floor sign,
-its enemies with their patrols, its security cameras and alarm lamps, the placeholders where lasers will stand, and save
+its enemies with their patrols, its security cameras and alarm lamps, laser groups, drones, keys, crates and barrels, and save
 points where the level lists them. Rooms are chained along +z (room n starts where room n-1 ends), so a camera above the hero,
 looking down the z axis of a portrait screen, sees one room at a time with the next door at the top.
 
@@ -177,7 +177,8 @@ LEVELS = [
         "rooms": [
             {"save": True, "enemies": [(-2.5, 2.0), (2.5, 3.5)], "gold": [(3.5, -3.0)], "chests": [(-3.5, -3.0)], "way": "lift"},
             {"save": False, "enemies": [(0.0, 1.0), (-3.0, 4.5), (3.0, 4.5)], "cameras": [(4.5, 6.5, 225)], "gold": [(-4.0, -1.0)],
-             "keys": [{"id": 1, "key": (3.5, -4.0), "alcove": (-1.0, True)}]},
+             "keys": [{"id": 1, "key": (3.5, -4.0), "alcove": (-1.0, True)}],
+             "crates": [(4.1, -0.5), (4.1, 0.5), (-4.1, 3.0)], "barrels": [(3.9, 2.2), (-1.8, -5.6)]},
             {"save": True, "enemies": [(-2.0, 0.0), (2.0, 3.0), (0.0, 5.0)], "lasers": [-1.5],
              "drones": [[(-3.5, -4.0), (3.5, -4.0), (3.5, 2.0), (-3.5, 2.0)]]},
         ],
@@ -189,7 +190,8 @@ LEVELS = [
             {"save": True, "enemies": [(0.0, 2.5), (-3.0, 4.0)], "gold": [(3.5, -2.0)], "cages": [(-3.0, -3.0)]},
             {"save": False, "enemies": [(-2.5, 0.5), (2.5, 2.5)], "lasers": [-3.0, 3.0], "drones": [[(-3.0, 0.0), (3.0, 0.0)]], "chests": [(3.5, -5.0)],
              "cages": [(-3.3, -5.2)], "rescue": [(0.0, -5.9)]},
-            {"save": True, "enemies": [(-3.0, 1.0), (3.0, 1.0), (0.0, 4.5)], "cameras": [(-4.5, 6.5, 135)]},
+            {"save": True, "enemies": [(-3.0, 1.0), (3.0, 1.0), (0.0, 4.5)], "cameras": [(-4.5, 6.5, 135)],
+             "crates": [(4.1, -2.5), (4.1, -1.5)], "barrels": [(-4.0, -2.0)]},
             {"save": False, "enemies": [(-2.0, 2.0), (2.0, 2.0), (-3.5, 5.0), (3.5, 5.0)], "cameras": [(4.5, 6.5, 225)]},
         ],
     },
@@ -202,7 +204,8 @@ LEVELS = [
                           {"kind": "field", "side": 1, "z": -0.5, "button": (1.5, -3.5)},
                           {"kind": "laser", "z": 0.5, "button": (0.0, -2.0)}]},
             {"save": False, "enemies": [(-2.5, 1.5), (2.5, 4.0)], "cameras": [(-4.5, 6.5, 135)], "chests": [(3.5, -4.0)],
-             "sweeps": [{"z": -3.0, "to": -1.0, "speed": 1.0}, {"z": 1.0, "to": 3.0, "time": 2.0, "length": 4.0, "side": 1}]},
+             "barrels": [(-4.0, -4.5), (-3.3, -4.9)], "crates": [(4.1, 1.0)],
+             "sweeps": [{"z": -3.0, "to": -1.0, "speed": 1.0}, {"z": 1.8, "to": 3.4, "time": 2.0, "length": 4.0, "side": 1}]},
             {"save": True, "enemies": [(0.0, 0.5), (-3.0, 4.0), (3.0, 4.0)], "lasers": [-2.0], "sliding": [{"side": -1, "z": -4.5}]},
             {"save": False, "enemies": [(-3.0, 2.0), (3.0, 2.0), (0.0, 5.0)], "lasers": [0.5], "cameras": [(4.5, 6.5, 225)],
              "conveyor": {"x": -4.4, "from": -5.5, "to": -0.5, "speeds": [0.8, 1.2, 1.7]}},
@@ -378,6 +381,12 @@ def room(level_name, index, spec, is_first, is_last, arrive_by=None):
         children.append({"template": "templates/rooms/Drone", "name": "Drone %d" % n,
                          "transform": {"position": vec(loop[0][0], DRONE_HEIGHT, loop[0][1])},
                          "overrides": [{"path": "", "components": [{"type": "DroneActor", "fields": {"patrolPoints": points}}]}]})
+
+    # Crates that shatter and barrels that topple, along the walls out of the patrols' way.
+    for n, (x, z) in enumerate(spec.get("crates", []), start=1):
+        children.append({"template": "templates/rooms/Crate", "name": "Crate %d" % n, "transform": {"position": vec(x, 0, z)}})
+    for n, (x, z) in enumerate(spec.get("barrels", []), start=1):
+        children.append({"template": "templates/rooms/Barrel", "name": "Barrel %d" % n, "transform": {"position": vec(x, 0, z)}})
 
     for n, z in enumerate(spec.get("lasers", []), start=1):
         children.append({"template": "templates/rooms/LaserGroup", "name": "Laser Group %d" % n, "transform": {"position": vec(0, 0, z)}})
@@ -707,6 +716,81 @@ def laser_group_template():
                     spark("Spark Far", "laser-spark2", length),
                 ],
             },
+        ],
+    }
+
+
+CRATE_SIZE = 0.8
+CRATE_WOOD = ["#B07A3C", "#8E5F2C"]
+
+
+def crate_template():
+    """A wooden crate standing on the floor. Its trigger, a little wider than the crate, notes who ran into it;
+    the solid box inside stops bullets (their trigger reports it to the crate through the crate's body)."""
+    size = CRATE_SIZE
+    body = solid_box("Box", (0, size / 2.0, 0), (size, size, size), CRATE_WOOD[0], "Default")
+    plank = lambda name, y: shape(name, "Box", (0, y, 0), {"size": vec(size + 0.02, 0.1, size + 0.02)}, CRATE_WOOD[1])
+    return {
+        "id": "crate",
+        "name": "Crate",
+        "components": [
+            {"type": "DestroyableObjectActor", "fields": {
+                "data": {"objectTransform": {"ref": "crate"}},
+                "destroyableTemplate": {"address": "templates/rooms/CratePieces"}}},
+            {"type": "Rigidbody", "fields": {"isKinematic": True, "useGravity": False}},
+            {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(size + 0.5, size, size + 0.5), "center": vec(0, size / 2.0, 0)}},
+        ],
+        "children": [body, plank("Band Low", 0.12), plank("Band High", size - 0.12),
+                     shape("Cross", "Box", (0, size / 2.0, -size / 2.0 - 0.01), {"size": vec(size * 0.9, 0.08, 0.02)}, CRATE_WOOD[1], rotation=(0, 0, 45))],
+    }
+
+
+def crate_pieces_template():
+    """The crate's shattering copy: eight cubes, each a body of its own, kinematic until the blast."""
+    half = CRATE_SIZE / 4.0
+    side = CRATE_SIZE / 2.0 - 0.02
+    pieces = []
+    n = 0
+    for y in (half, 3 * half):
+        for x in (-half, half):
+            for z in (-half, half):
+                n += 1
+                piece = solid_box("Piece %d" % n, (x, y, z), (side, side, side), CRATE_WOOD[n % 2], "Default")
+                piece["components"].insert(0, {"type": "Rigidbody", "fields": {"isKinematic": True, "mass": 1, "angularDrag": 0.5}})
+                pieces.append(piece)
+    return {
+        "id": "crate-pieces",
+        "name": "Crate Pieces",
+        "components": [
+            {"type": "DestroyableObject", "fields": {"forceMultiplier": 0.5, "clipReferences": [{"address": "sounds/crate_break"}]}},
+            {"type": "AudioSource"},
+        ],
+        "children": pieces,
+    }
+
+
+def barrel_template():
+    """A barrel standing on the floor: its body is physical and knocked over by whoever runs into it; the
+    trigger round it is a sibling the pushables system keeps on the body."""
+    radius = 0.32
+    height = 0.95
+    band = lambda name, y: shape(name, "Cylinder", (0, y, 0), {"radius": radius + 0.015, "height": 0.06}, "#7E1F16")
+    return {
+        "id": "barrel",
+        "name": "Barrel",
+        "children": [
+            {"id": "barrel-body", "name": "Body",
+             "components": [
+                 {"type": "Rigidbody", "fields": {"mass": 1, "angularDrag": 0.3}},
+                 {"type": "CapsuleCollider", "fields": {"radius": radius, "height": height, "center": vec(0, height / 2.0, 0)}}],
+             "children": [shape("Drum", "Cylinder", (0, height / 2.0, 0), {"radius": radius, "height": height}, "#C0392B"),
+                          band("Band Low", 0.2), band("Band High", height - 0.2),
+                          shape("Lid", "Cylinder", (0, height + 0.005, 0), {"radius": radius - 0.04, "height": 0.01}, "#E5E9F0", lit=False)]},
+            {"id": "barrel-trigger", "name": "Trigger",
+             "components": [
+                 {"type": "SphereCollider", "fields": {"isTrigger": True, "radius": radius + 0.35, "center": vec(0, height / 2.0, 0)}},
+                 {"type": "PushableObjectActor", "fields": {"data": {
+                     "triggerTransform": {"ref": "barrel-trigger"}, "visualPartRigidbody": {"ref": "barrel-body"}}}}]},
         ],
     }
 
@@ -1125,6 +1209,9 @@ def main():
     write(os.path.join(REPO, "content", "templates", "rooms", "Drone.template.json"), drone_template())
     write(os.path.join(REPO, "content", "templates", "rooms", "Cage.template.json"), cage_template())
     write(os.path.join(REPO, "content", "templates", "rooms", "RescuePoint.template.json"), rescue_point_template())
+    write(os.path.join(REPO, "content", "templates", "rooms", "Crate.template.json"), crate_template())
+    write(os.path.join(REPO, "content", "templates", "rooms", "CratePieces.template.json"), crate_pieces_template())
+    write(os.path.join(REPO, "content", "templates", "rooms", "Barrel.template.json"), barrel_template())
     write(os.path.join(root, "Generator.scene.json"), generator_scene())
     write(os.path.join(root, "BaseUpgrade.scene.json"), fixed_scene("BaseUpgrade", "#3B4A3F"))
     print("wrote %d level scenes, 2 fixed scenes and %d enemy templates" % (len(LEVELS), len(ENEMY_KINDS)))
