@@ -1,4 +1,4 @@
-using Gloam.Characters;
+using Gloam.Core;
 using Gloam.Platform.Content;
 
 namespace Gloam.Rooms;
