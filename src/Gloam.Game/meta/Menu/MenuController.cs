@@ -410,27 +410,8 @@ public sealed class MenuController : ScreenController<MenuController, MenuView>
             return;
         }
 
-        var transition = Menu.GetController<TransitionController>();
         Hide();
-        transition?.Show();
-        if (Game?.GameSceneManager is not { } scenes)
-        {
-            Log.Error("MenuController: no GameSceneManager; the HQ cannot open.");
-            transition?.Hide();
-            return;
-        }
-
-        scenes.UnloadCurrentAndLoad(ScenesEnum.BaseUpgrade).OnLoaded(() =>
-        {
-            if (Engine.World is { } world)
-            {
-                var entity = world.NewEntity();
-                world.Get<GameCycleSetStateFlag>(entity).gameState = GameState.UpgradeBase;
-                world.Get<CameraSwitchFlag>(entity).virtualCameraName = VirtualCameraName.UpgradeBase;
-            }
-
-            transition?.Hide();
-        });
+        BaseVisit.Enter();
     }
 
     private void OnCollectionClick()
@@ -486,10 +467,7 @@ public sealed class MenuController : ScreenController<MenuController, MenuView>
             }
 
             var at = SlotPoint(element);
-            if (MaskContorler.mask_instance.Find(MaskType.元素选择)?.hole is { } hole)
-            {
-                hole.Transform.LocalPosition = at;
-            }
+            PlaceElementHole(MaskContorler.mask_instance, at);
 
             if (CurrentElementName == ElementsNames.Jaw)
             {
@@ -594,6 +572,21 @@ public sealed class MenuController : ScreenController<MenuController, MenuView>
         return _worldCamera is null || uiRoot is null ? Vector3.Zero : UiUtils.ConvertToUICoordinates(slot.Position, uiRoot, _worldCamera);
     }
 
+    /// <summary>The element step's hole over the slot; its text stays at the screen's middle, whichever slot it is.</summary>
+    private static void PlaceElementHole(MaskContorler masks, Vector3 at)
+    {
+        if (masks.Find(MaskType.元素选择) is not { hole: { } hole } info)
+        {
+            return;
+        }
+
+        hole.Transform.LocalPosition = at;
+        if (info.Txt_item is { } text)
+        {
+            text.Transform.LocalPosition = text.Transform.LocalPosition with { X = -at.X };
+        }
+    }
+
     /// <summary>The element step's mask, its hole moved over the element's slot.</summary>
     private void ShowElementMask(GeneratorItemView element, string text)
     {
@@ -602,10 +595,7 @@ public sealed class MenuController : ScreenController<MenuController, MenuView>
             return;
         }
 
-        if (masks.Find(MaskType.元素选择)?.hole is { } hole)
-        {
-            hole.Transform.LocalPosition = SlotPoint(element);
-        }
+        PlaceElementHole(masks, SlotPoint(element));
 
         masks.showMask(MaskType.元素选择, text, true);
     }
