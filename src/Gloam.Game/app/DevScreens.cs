@@ -50,6 +50,7 @@ public static class DevScreens
         new("classic-reward", DevStage.Level, "the classic level-complete popup, counting down from x5", DevRewards.OpenClassicReward),
         new("settings", DevStage.Level, "the settings panel over room 1, opened by the HUD's pause button", OpenSettingsFromLevel),
         new("settings-menu", DevStage.Lobby, "the settings panel as the menu opens it (no restart button)", OpenSettingsFromMenu),
+        new("perks", DevStage.Lobby, "the level-start perk chooser: every perk owned, three reels spin and stop on their perks", OpenPerks),
         new("rate-us", DevStage.Lobby, "the rate-us popup over the lobby", () => Menu.GetController<RateUsController>()?.Show()),
     ];
 
@@ -103,6 +104,13 @@ public static class DevScreens
         box.currentUnlockProgress = 1;
         SaveBoxLoader.Write(box);
         new GameFlow(root).LevelCompleted.ShowDebriefOrProgressView();
+    }
+
+    // The lobby's touch, with every perk owned (in this run's data dir), so the level start offers three.
+    private static void OpenPerks()
+    {
+        Engine.Instance?.GetSettings<Rooms.PerksData>()?.UnlockAllPerks();
+        Menu.GetController<LobbyController>()?.StartGame();
     }
 
     private static void OpenButtons()

@@ -32,8 +32,11 @@ public static class ScreenViews
         View(UiDepth.MetaScreens, ViewKit.ModalView<HeroCollectionView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<HeroView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<BaseUpgradeView>);
-        View(UiDepth.MetaScreens, ViewKit.ModalView<PerksView>);
-        View(UiDepth.MetaScreens, ViewKit.ModalView<HorizontalAbilitiesView>);
+        View(UiDepth.MetaScreens, PerksViewBuilder.Build);
+        Resources.Register(PerksViewBuilder.SlotPath, PerksViewBuilder.BuildSlot);
+        View(UiDepth.MetaScreens, HorizontalAbilitiesViewBuilder.Build);
+        Resources.Register(HorizontalAbilitiesViewBuilder.SlotPath, HorizontalAbilitiesViewBuilder.BuildSlot);
+        Resources.Register(HorizontalAbilitiesViewBuilder.IconPath, HorizontalAbilitiesViewBuilder.BuildIcon);
 
         View(UiDepth.Popups, DebriefingViewBuilder.Build);
         View(UiDepth.Popups, DebriefingMinigameViewBuilder.Build);
