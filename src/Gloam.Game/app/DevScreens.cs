@@ -73,6 +73,7 @@ public static class DevScreens
         if (entry.Stage == DevStage.Level)
         {
             DevOptions.AutoStart = true;
+            DevOptions.SkipPerkChooser = true;
         }
 
         new GameObject("Dev Open " + name).AddComponent<DevScreenOpener>().entry = entry;

@@ -10,11 +10,12 @@ namespace Gloam.Game.Tests.Hero;
 public sealed class HeroDragTests : GameTest
 {
     public const string DragUp = """
-        # press low on the screen, drag up a little past the stick's edge, hold for two seconds, let go
-        3.0s press 0.5 0.8
-        3.1s move 0.5 0.74
-        3.2s move 0.5 0.7
-        5.2s release
+        # once the perk chooser has spun and taken its first reel: press low on the screen, drag up a little
+        # past the stick's edge, hold for two seconds, let go
+        6.0s press 0.5 0.8
+        6.1s move 0.5 0.74
+        6.2s move 0.5 0.7
+        8.2s release
         """;
 
     public HeroDragTests()
@@ -32,8 +33,8 @@ public sealed class HeroDragTests : GameTest
         var start = hero.Transform.Position;
         Assert.InRange(start.Z, -6f, -4f);
 
-        Assert.True(Time.UnscaledTime < 3f, "play started after the scripted drag");
-        Host.RunSeconds(5.5f - Time.UnscaledTime);
+        Assert.True(Time.UnscaledTime < 6f, "play started after the scripted drag");
+        Host.RunSeconds(8.5f - Time.UnscaledTime);
 
         var end = hero.Transform.Position;
         Assert.InRange(end.Z, 0.5f, 7f);

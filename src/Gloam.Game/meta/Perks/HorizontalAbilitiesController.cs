@@ -311,7 +311,8 @@ public sealed class HorizontalAbilitiesController : ScreenController<HorizontalA
 
     private void RerollHandler()
     {
-        if (!SdkController.adReady(BoxPlacement) || _isLock)
+        // Only before the first pick: the button may still be fading out when a pick has been taken.
+        if (!SdkController.adReady(BoxPlacement) || _isLock || !_open || _abilitiesToAdd.Count > 0 || _paidPick is not null)
         {
             return;
         }

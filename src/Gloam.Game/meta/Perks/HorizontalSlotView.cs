@@ -272,7 +272,7 @@ public sealed class HorizontalSlotView : UIElement
                 break;
             }
 
-            if (y <= a)
+            if (y <= a || y >= a + h)
             {
                 continue;
             }
