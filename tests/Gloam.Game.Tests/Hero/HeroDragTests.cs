@@ -18,8 +18,10 @@ public sealed class HeroDragTests : GameTest
         8.2s release
         """;
 
+    // Seeded: the chooser's spin before play lasts a random one to two seconds, and the guards' patrols go on
+    // meanwhile; a fixed sequence keeps where they stand when the drag begins.
     public HeroDragTests()
-        : base(new RuntimeOptions { DevMode = true, InputScript = InputScript.Parse(DragUp, "drag", out _) })
+        : base(new RuntimeOptions { DevMode = true, Seed = 7, InputScript = InputScript.Parse(DragUp, "drag", out _) })
     {
     }
 
@@ -33,7 +35,7 @@ public sealed class HeroDragTests : GameTest
         var start = hero.Transform.Position;
         Assert.InRange(start.Z, -6f, -4f);
 
-        Assert.True(Time.UnscaledTime < 6f, "play started after the scripted drag");
+        Assert.True(Time.UnscaledTime < 6f, $"play started after the scripted drag, at {Time.UnscaledTime} s");
         Host.RunSeconds(8.5f - Time.UnscaledTime);
 
         var end = hero.Transform.Position;
