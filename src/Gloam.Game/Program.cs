@@ -25,6 +25,13 @@ public static class Program
             return 2;
         }
 
+        if (commandLine.Level is { } level && !GameBoot.IsLevelScene(level, out var known))
+        {
+            Console.Error.WriteLine($"Gloam: --level {level}: no level scene has that name (known: {string.Join(", ", known)})");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
         if (commandLine.Help)
         {
             Console.Out.WriteLine(CommandLine.Usage);

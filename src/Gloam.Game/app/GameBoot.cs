@@ -48,6 +48,11 @@ public static class GameBoot
         if (StartGame() && commandLine.Dev)
         {
             ApplyRemoteOverrides(commandLine.RemoteOverrides);
+            if (commandLine.Level is { } level)
+            {
+                StartFromLevel(level, commandLine.Room ?? 1);
+            }
+
             if (commandLine.Open is { } open)
             {
                 DevScreens.Open(open);
@@ -69,6 +74,44 @@ public static class GameBoot
                 EngineLog.LogWarning($"--remote {key}: no remote entry has that name; it is ignored.");
             }
         }
+    }
+
+    /// <summary>Whether the content folder holds a level scene of that name; <paramref name="known"/> lists the ones it holds.</summary>
+    public static bool IsLevelScene(string name, out IReadOnlyList<string> known)
+    {
+        var scenes = ContentLibrary.ForDirectory(new RuntimeOptions().ContentRoot).SceneNames;
+        var levels = new List<string>();
+        foreach (var scene in scenes)
+        {
+            if (Array.IndexOf(NotLevels, scene) < 0)
+            {
+                levels.Add(scene);
+            }
+        }
+
+        levels.Sort(StringComparer.Ordinal);
+        known = levels;
+        return levels.Contains(name);
+    }
+
+    // The scenes of the content folder that are not levels: the game's own, the generator, the base and the showcases.
+    private static readonly string[] NotLevels = [GameScene, "Generator", "BaseUpgrade", "Showcase"];
+
+    /// <summary>
+    /// A developer start in a level's room: the editor switches of the game configuration for this run, so the
+    /// lobby loads that level and play starts at its save point of that room.
+    /// </summary>
+    public static void StartFromLevel(string level, int room)
+    {
+        if (Core.Engine.Instance?.GetSettings<Core.GameConfiguration>() is not { } configuration)
+        {
+            EngineLog.LogWarning($"--level {level}: the game has no configuration; the saved level loads instead.");
+            return;
+        }
+
+        configuration.startFromSelectedLevel = true;
+        configuration.selectedLevel = level;
+        configuration.selectedRoomIndex = room;
     }
 
     /// <summary>Registers the game's types and views with the content layer and loads the scene "Game" in place.</summary>

@@ -28,9 +28,11 @@ public static class ScreenViews
         View(UiDepth.DamageFlash, DamageViewBuilder.Build);
 
         View(UiDepth.MetaScreens, LobbyViewBuilder.Build);
-        View(UiDepth.MetaScreens, ViewKit.LayerView<MenuView>); // over the generator: taps reach its elements
-        View(UiDepth.MetaScreens, ViewKit.ModalView<HeroCollectionView>);
-        View(UiDepth.MetaScreens, ViewKit.ModalView<HeroView>);
+        View(UiDepth.MetaScreens, MenuViewBuilder.Build); // over the generator: taps reach its elements
+        View(UiDepth.MetaScreens, HeroCollectionViewBuilder.Build);
+        HeroCollectionViewBuilder.Register();
+        View(UiDepth.MetaScreens, HeroViewBuilder.Build);
+        HeroViewBuilder.Register();
         View(UiDepth.MetaScreens, ViewKit.ModalView<BaseUpgradeView>);
         View(UiDepth.MetaScreens, PerksViewBuilder.Build);
         Resources.Register(PerksViewBuilder.SlotPath, PerksViewBuilder.BuildSlot);

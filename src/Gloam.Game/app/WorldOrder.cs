@@ -97,6 +97,8 @@ public static class WorldOrder
         typeof(PerksData),
         typeof(ReinforcementSettings),
         typeof(InteractiveData),
+        typeof(BossesLibrary),
+        typeof(PetsLibrary),
     ];
 
     /// <summary>Registers the removers of the twenty-five one-frame flags, in removal order.</summary>

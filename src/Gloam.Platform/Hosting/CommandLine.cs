@@ -24,6 +24,8 @@ public sealed record CommandLine
           --tap NAME@FRAME   with --dev: at frame FRAME press the middle of the topmost shown UI object named
                                NAME, releasing two frames later (repeatable; joins the --input replay)
           --open NAME        with --dev: open a screen with sample data once the game is where it needs
+          --level NAME       with --dev: the lobby loads the level scene NAME in place of the saved level
+          --room N           with --dev and --level: play starts in room N (from 1; the room needs a save point)
           --launched-from KIND  with --dev: start as if opened from a reminder (one_hour, one_day, seven_days)
           --help             show this text
         """;
@@ -54,6 +56,12 @@ public sealed record CommandLine
 
     /// <summary>Developer option: the screen of the game's developer-start table to open (<c>--open NAME</c>).</summary>
     public string? Open { get; init; }
+
+    /// <summary>Developer option: the level scene the lobby loads in place of the saved level (<c>--level NAME</c>).</summary>
+    public string? Level { get; init; }
+
+    /// <summary>Developer option: the room of <see cref="Level"/> play starts in, from 1 (<c>--room N</c>).</summary>
+    public int? Room { get; init; }
 
     /// <summary>Developer option: the kind of reminder the game is started from, as its notification data.</summary>
     public string? LaunchedFrom { get; init; }
@@ -126,6 +134,22 @@ public sealed record CommandLine
                     }
 
                     result = result with { Open = open };
+                    break;
+                case "--level":
+                    if (!TryText(args, ref i, arg, out var level, out error))
+                    {
+                        return null;
+                    }
+
+                    result = result with { Level = level };
+                    break;
+                case "--room":
+                    if (!TryInt(args, ref i, arg, min: 1, out var room, out error))
+                    {
+                        return null;
+                    }
+
+                    result = result with { Room = room };
                     break;
                 case "--launched-from":
                     if (!TryText(args, ref i, arg, out var kind, out error))
@@ -229,6 +253,18 @@ public sealed record CommandLine
         if (result.Open is not null && !result.Dev)
         {
             error = "--open is a developer tool: it needs --dev";
+            return null;
+        }
+
+        if (result.Level is not null && !result.Dev)
+        {
+            error = "--level is a developer tool: it needs --dev";
+            return null;
+        }
+
+        if (result.Room is not null && result.Level is null)
+        {
+            error = "--room needs --level NAME (the room is one of that level's)";
             return null;
         }
 

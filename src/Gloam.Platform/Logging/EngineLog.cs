@@ -78,7 +78,7 @@ public static class EngineLog
         var state = State;
         lock (state.Gate)
         {
-            state.Sinks.Add(sink);
+            state.Sinks = [.. state.Sinks, sink];
         }
 
         return new SinkHandle(state, sink);
@@ -114,18 +114,7 @@ public static class EngineLog
         var line = new LogLine(kind, text);
         for (var owner = state; owner is not null; owner = owner.Parent)
         {
-            Action<LogLine>[] sinks;
-            lock (owner.Gate)
-            {
-                if (owner.Sinks.Count == 0)
-                {
-                    continue;
-                }
-
-                sinks = [.. owner.Sinks];
-            }
-
-            foreach (var sink in sinks)
+            foreach (var sink in owner.Sinks)
             {
                 sink(line);
             }
@@ -138,7 +127,12 @@ public static class EngineLog
         {
             lock (state.Gate)
             {
-                state.Sinks.Remove(sink);
+                var sinks = state.Sinks;
+                var at = Array.IndexOf(sinks, sink);
+                if (at >= 0)
+                {
+                    state.Sinks = [.. sinks.AsSpan(0, at), .. sinks.AsSpan(at + 1)];
+                }
             }
         }
     }

@@ -8,10 +8,20 @@ namespace Gloam.Platform.Logging;
 /// </summary>
 public sealed class LogState
 {
+    private Action<LogLine>[] _sinks = [];
+
     /// <summary>The state this one was made from; its sinks receive this state's lines too.</summary>
     public LogState? Parent { get; private init; }
 
-    internal List<Action<LogLine>> Sinks { get; } = [];
+    /// <summary>
+    /// The receivers, as an array replaced whole on every add and remove: a line is handed to the array it
+    /// reads, with no copy (writing a line allocates nothing) and no lock while the sinks run.
+    /// </summary>
+    internal Action<LogLine>[] Sinks
+    {
+        get => Volatile.Read(ref _sinks);
+        set => Volatile.Write(ref _sinks, value);
+    }
 
     internal Lock Gate { get; } = new();
 

@@ -8,8 +8,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Passes of pushing a controller out of what it overlaps, per sub-step.</summary>
     private const int ResolvePasses = 4;
 
-    private readonly List<Collider> _moveGather = [];
-    private readonly List<ControllerColliderHit> _controllerHits = [];
+    private readonly List<Collider> _moveGather = new(GatherCapacity);
+    private readonly List<ControllerColliderHit> _controllerHits = new(GatherCapacity);
 
     internal CollisionFlags MoveController(CharacterController controller, Vector3 motion)
     {

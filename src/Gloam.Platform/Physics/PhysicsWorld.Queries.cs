@@ -11,8 +11,8 @@ public sealed partial class PhysicsWorld
         return byDistance != 0 ? byDistance : a.Collider.Id.CompareTo(b.Collider.Id);
     };
 
-    private readonly List<Collider> _gather = [];
-    private readonly List<Found> _found = [];
+    private readonly List<Collider> _gather = new(GatherCapacity);
+    private readonly List<Found> _found = new(GatherCapacity);
 
     /// <summary>
     /// Colliders on the mask that touch a sphere, nearest centre first (ties by age, oldest first), written into

@@ -22,6 +22,10 @@ public sealed partial class PhysicsWorld
 
     private const int ContactCapacity = 256;
 
+    // The scratch lists of moves, steps and queries are sized up front: one that first grew in play (at the
+    // hero's first brush with a door, say) would allocate in that frame.
+    private const int GatherCapacity = 64;
+
     private readonly List<Pair> _triggerPairs = new(ContactCapacity);
     private readonly List<Pair> _nextTriggerPairs = new(ContactCapacity);
     // Each pair of sets is swapped at the end of a step rather than copied (copying goes through a boxed
@@ -32,7 +36,7 @@ public sealed partial class PhysicsWorld
     private HashSet<long> _collisionKeys = new(ContactCapacity);
     private HashSet<long> _nextCollisionKeys = new(ContactCapacity);
     private readonly List<ContactEvent> _events = new(ContactCapacity);
-    private readonly List<Collider> _stepGather = [];
+    private readonly List<Collider> _stepGather = new(GatherCapacity);
     private bool _delivering;
 
     /// <summary>Contact pairs that are touching now (triggers with what is inside them), for tests and tools.</summary>

@@ -2,13 +2,14 @@ using System.Numerics;
 using Gloam.Characters;
 using Gloam.Core;
 using Gloam.Game.Tests.Hero;
+using Gloam.Platform.Audio;
 using Gloam.Platform.Content;
 using Gloam.Platform.Scenes;
 using Gloam.Rooms;
 
 namespace Gloam.Game.Tests.Combat;
 
-/// <summary>A ring of twenty gunners round the hero after the alarm: every frame of the fight is free of garbage.</summary>
+/// <summary>A ring of twenty gunners round the hero after the alarm: every frame of the fight, its sounds included, is free of garbage.</summary>
 public sealed class CombatAllocationTests : HeroTest
 {
     public const int GUNNERS = 20;
@@ -29,7 +30,6 @@ public sealed class CombatAllocationTests : HeroTest
 
         World.Get<LevelAlarmFlag>(World.NewEntity()).roomIndex = 1;
         Host.RunFrame();
-        Silence();
         foreach (var entity in World.Filter<CharacterHealthComponent>().End())
         {
             // Nobody falls: the fight goes on for the whole measure.
@@ -41,6 +41,8 @@ public sealed class CombatAllocationTests : HeroTest
         Host.RunFrames(2400);
         var bullets = Engine.Instance!.asyncPooler!.poolContainer!.GameObject.GetComponentsInChildren<BulletActor>(includeInactive: true);
 
+        var audio = (NullAudioBackend)AudioMix.For(Host.Runtime).Backend;
+        var soundsBefore = audio.StartsMade;
         var most = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 300; frame++)
@@ -57,52 +59,7 @@ public sealed class CombatAllocationTests : HeroTest
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(most >= 10, $"at most {most} bullets flew at once");
+        Assert.True(audio.StartsMade > soundsBefore, "the weapons were silent, so their sounds went unmeasured");
         Assert.True(allocated == 0, $"{allocated} bytes in 300 frames of the fight");
-    }
-
-    /// <summary>
-    /// Every fighter's weapons without their sound slots: the audio manager makes a source for each play, which
-    /// is the engine's audio, not the fight's; what is measured here is weapons, bullets and effects.
-    /// </summary>
-    private static void Silence()
-    {
-        foreach (var entity in World.Filter<WeaponComponent>().End())
-        {
-            ref var weapon = ref World.Get<WeaponComponent>(entity);
-            var silent = Copy(weapon.weaponData);
-            silent.attacks = [.. weapon.weaponData.attacks.Select(a =>
-            {
-                var quiet = Copy(a);
-                quiet.effects = [.. a.effects.Where(e => e.name is not (AttackEffectsNames.AttackSound or AttackEffectsNames.AttackExplodeSound))];
-                return quiet;
-            })];
-            weapon.weaponData = silent;
-        }
-
-        foreach (var entity in World.Filter<CharacterWeaponComponent>().End())
-        {
-            ref var weapons = ref World.Get<CharacterWeaponComponent>(entity);
-            for (var i = 0; i < weapons.weapons!.Count; i++)
-            {
-                var e = weapons.weapons[i].entity;
-                weapons.weapons[i] = new WeaponEntity(e, World.Get<WeaponComponent>(e).weaponData);
-                if (weapons.activeWeapon.entity == e)
-                {
-                    weapons.activeWeapon = weapons.weapons[i];
-                }
-            }
-        }
-    }
-
-    private static T Copy<T>(T asset)
-        where T : class
-    {
-        var copy = (T)Activator.CreateInstance(asset.GetType())!;
-        foreach (var field in asset.GetType().GetFields(global::System.Reflection.BindingFlags.Public | global::System.Reflection.BindingFlags.Instance))
-        {
-            field.SetValue(copy, field.GetValue(asset));
-        }
-
-        return copy;
     }
 }

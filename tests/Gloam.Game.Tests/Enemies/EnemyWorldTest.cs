@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloam.Characters;
 using Gloam.Core;
 using Gloam.Platform.Ecs;
+using Gloam.Platform.Hosting;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Game.Tests.Enemies;
@@ -10,6 +11,13 @@ namespace Gloam.Game.Tests.Enemies;
 public abstract class EnemyWorldTest : GameTest
 {
     protected EnemyWorldTest(params IEcsSystem[] systems)
+        : this(new RuntimeOptions { DevMode = false }, [], systems)
+    {
+    }
+
+    /// <summary>The systems on a host of these options (developer mode...), with these services injected besides the round and the configuration.</summary>
+    protected EnemyWorldTest(RuntimeOptions options, object[] services, params IEcsSystem[] systems)
+        : base(options)
     {
         World = new EcsWorld();
         Systems = new EcsSystems(World);
@@ -20,6 +28,11 @@ public abstract class EnemyWorldTest : GameTest
 
         App.WorldOrder.AddOneFrameRemovers(Systems);
         Systems.Inject(Shared).Inject(Configuration);
+        foreach (var service in services)
+        {
+            Systems.Inject(service);
+        }
+
         Systems.Init();
     }
 
@@ -50,6 +63,17 @@ public abstract class EnemyWorldTest : GameTest
         baseComponent.gameObject = body;
         baseComponent.transform = body.Transform;
         return entity;
+    }
+
+    /// <summary>The hero at the origin, with <paramref name="health"/> of 100.</summary>
+    protected EcsEntity HeroAtOrigin(int health = 100)
+    {
+        var hero = Character(Vector3.Zero, "Hero");
+        World.Get<CharacterPlayerTag>(hero);
+        ref var h = ref World.Get<CharacterHealthComponent>(hero);
+        h.maxHealth = 100;
+        h.currentHealth = health;
+        return hero;
     }
 
     /// <summary>An enemy of a room with a cone's target slot, facing +z.</summary>

@@ -25,7 +25,8 @@ public sealed class RoundTripTests : GameTest
             Assert.Equal(round, SaveBoxLoader.Load().levelIndex);
         }
 
-        // Every level scene is missing: the next load fails, is reported, and the lobby stays closed.
+        // Every level scene is missing: the next load fails, is reported, and the game goes back to the
+        // generator by itself, which now opens rather than being skipped into the same failure again.
         var levels = Engine.Instance!.levelManager!;
         var entries = levels.levelsPreset!.levels;
         var names = entries.Select(e => e.sceneName).ToArray();
@@ -36,19 +37,22 @@ public sealed class RoundTripTests : GameTest
 
         FinishLevelAndTakeReward();
         Assert.True(Host.RunUntil(() => Errors.Any(e => e.Contains("MissingLevel", StringComparison.Ordinal)), 1500), "the failed load was not reported");
+        Assert.True(Host.RunUntil(() => Shared.roundData.gameState == GameState.Generator, 120), "the game stayed in a lobby without a level");
         Host.RunSeconds(1f);
         Assert.False(LobbyShown);
+        Assert.Equal(GameState.Generator, Shared.roundData.gameState);
 
-        // The scenes are back; the way back to the generator (the settings screen's) leads to the lobby again,
-        // whose loaded-callback, set before its load, must not be lost to the failed load's slot.
+        // The scenes are back; the generator's way on to the lobby opens it again, whose loaded-callback, set
+        // before its load, must not be lost to the failed load's slot.
         for (var i = 0; i < entries.Length; i++)
         {
             entries[i].sceneName = names[i];
         }
 
-        GameCycleSystem.Request(Engine.World!, GameState.Generator);
+        GameCycleSystem.Request(Engine.World!, GameState.Lobby);
         Assert.True(Host.RunUntil(() => LobbyShown, 600), "the lobby did not open after the failed load");
         Assert.True(levels.IsLevelLoaded);
+        Assert.False(Shared.lastLevelLoadFailed);
     }
 
     private void FinishLevelAndTakeReward()

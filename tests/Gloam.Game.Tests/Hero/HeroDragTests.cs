@@ -10,24 +10,23 @@ namespace Gloam.Game.Tests.Hero;
 public sealed class HeroDragTests : GameTest
 {
     public const string DragUp = """
-        # once the perk chooser has spun and taken its first reel: press low on the screen, drag up a little
-        # past the stick's edge, hold for two seconds, let go
-        6.0s press 0.5 0.8
-        6.1s move 0.5 0.74
-        6.2s move 0.5 0.7
-        8.2s release
+        # press low on the screen, drag up a little past the stick's edge, hold for two seconds, let go
+        3.0s press 0.5 0.8
+        3.1s move 0.5 0.74
+        3.2s move 0.5 0.7
+        5.2s release
         """;
 
-    // Seeded: the chooser's spin before play lasts a random one to two seconds, and the guards' patrols go on
-    // meanwhile; a fixed sequence keeps where they stand when the drag begins.
     public HeroDragTests()
-        : base(new RuntimeOptions { DevMode = true, Seed = 7, InputScript = InputScript.Parse(DragUp, "drag", out _) })
+        : base(new RuntimeOptions { DevMode = true, InputScript = InputScript.Parse(DragUp, "drag", out _) })
     {
     }
 
     [Fact]
     public void A_two_second_drag_up_takes_the_hero_to_the_far_half_of_room_one_facing_up()
     {
+        // The drag is timed from the start: the perk chooser's spin would put play later than it.
+        Services.DevOptions.SkipPerkChooser = true;
         var line = CommandLine.Parse(["--dev", "--autostart"], out _)!;
         App.GameBoot.Start(Host, line);
         Assert.True(Host.RunUntil(() => Engine.Instance?.GetService<SharedData>()?.roundData.gameState == GameState.StealthMode, 600), "play never started");
@@ -35,8 +34,8 @@ public sealed class HeroDragTests : GameTest
         var start = hero.Transform.Position;
         Assert.InRange(start.Z, -6f, -4f);
 
-        Assert.True(Time.UnscaledTime < 6f, $"play started after the scripted drag, at {Time.UnscaledTime} s");
-        Host.RunSeconds(8.5f - Time.UnscaledTime);
+        Assert.True(Time.UnscaledTime < 3f, "play started after the scripted drag");
+        Host.RunSeconds(5.5f - Time.UnscaledTime);
 
         var end = hero.Transform.Position;
         Assert.InRange(end.Z, 0.5f, 7f);

@@ -3,7 +3,9 @@ using Gloam.Characters;
 using Gloam.Core;
 using Gloam.Meta;
 using Gloam.Platform.Ecs;
+using Gloam.Platform.Hosting;
 using Gloam.Platform.Ui;
+using Gloam.Rooms;
 using Gloam.Screens;
 
 namespace Gloam.Game.Tests.Hero;
@@ -12,6 +14,16 @@ namespace Gloam.Game.Tests.Hero;
 public abstract class HeroTest : GameTest
 {
     protected HeroTest()
+        : this(new RuntimeOptions { DevMode = false }, null)
+    {
+    }
+
+    /// <summary>
+    /// The game on a host of these options; <paramref name="inLobby"/> runs while the lobby waits for its touch.
+    /// Where the level-start perk chooser opens (always in developer mode), its offer is confirmed.
+    /// </summary>
+    protected HeroTest(RuntimeOptions options, Action? inLobby)
+        : base(options)
     {
         Assert.True(App.GameBoot.StartGame());
         Host.RunFrame();
@@ -19,8 +31,16 @@ public abstract class HeroTest : GameTest
         var middle = new Vector2(Host.Fake.ScreenWidth / 2f, Host.Fake.ScreenHeight / 2f);
         var stick = Menu.GetController<TouchStickController>()!.view!.GameObject;
         Assert.True(Host.RunUntil(() => lobby.view!.IsShown && UiSystem.Current.HitTest(middle)?.GameObject == stick, 600), "the lobby never showed");
+        inLobby?.Invoke();
         Host.Tap(middle);
-        Assert.True(Host.RunUntil(() => Round.gameState == GameState.StealthMode, 600), "play never started");
+        var chooser = Menu.GetController<HorizontalAbilitiesController>()!;
+        Assert.True(Host.RunUntil(() => Round.gameState == GameState.StealthMode || chooser.view is { IsShown: true }, 600), "play never started");
+        if (chooser.view is { IsShown: true })
+        {
+            Meta.ChooserSteps.TakeFirstReel(Host);
+            Assert.True(Host.RunUntil(() => Round.gameState == GameState.StealthMode, 600), "play never started after the perks");
+        }
+
         Host.RunFrames(2);
     }
 
@@ -72,4 +92,37 @@ public abstract class HeroTest : GameTest
     /// <summary>Runs frames until a new hero replaced <paramref name="previous"/>.</summary>
     protected void RunUntilRespawned(EcsEntity previous) =>
         Assert.True(Host.RunUntil(() => HeroEntity != previous && World.IsAlive(HeroEntity), 120), "no new hero came");
+
+    /// <summary>Every enemy of the room is gone, and its last death is told to the level.</summary>
+    protected static void ClearRoom(int room)
+    {
+        foreach (var entity in Entities<CharacterRoomComponent>())
+        {
+            if (World.Get<CharacterRoomComponent>(entity).value == room)
+            {
+                World.Del<CharacterRoomComponent>(entity);
+            }
+        }
+
+        World.Get<LevelEnemyKilledFlag>(World.NewEntity()).roomIndex = room;
+    }
+
+    /// <summary>The hero is put on the room's lit point; the trigger sees it in the next physics step.</summary>
+    protected void TakePoint(int room)
+    {
+        TransitionPointActor? point = null;
+        foreach (var entity in Entities<TransitionPointComponent>())
+        {
+            ref var component = ref World.Get<TransitionPointComponent>(entity);
+            if (component.roomIndex == room)
+            {
+                point = component.actor;
+            }
+        }
+
+        Assert.NotNull(point);
+        Assert.True(point.boxCollider!.Enabled, "the point was not lit");
+        Hero.Transform.Position = point.Transform.Position;
+        Assert.True(Host.RunUntil(() => World.Has<CharacterDisableInputFlag>(HeroEntity), 30), "the point was never taken");
+    }
 }

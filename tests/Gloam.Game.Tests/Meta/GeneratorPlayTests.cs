@@ -70,6 +70,7 @@ public sealed class GeneratorPlayTests : GameTest
         Host.RunSeconds(0.5f);
         Assert.Equal(Screens.MaskType.取消元素, Screens.MaskContorler.mask_instance!.ShownType);
         Assert.Equal(1, Store.GetInt(GeneratorSystem.CancelSelectKey));
+        Assert.True(Menu.GetController<Screens.TutorialController>()!.view!.hand!.GameObject.ActiveSelf);
 
         Tap(ElementsNames.Jaw); // taken back: the hint goes
         Host.RunSeconds(0.5f);
@@ -162,12 +163,82 @@ public sealed class GeneratorPlayTests : GameTest
         Assert.Contains(Lines, l => l.Text.Contains("did not load; the hero leaves unseen", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_first_run_points_at_Jaw_then_at_Torso_lets_only_them_be_picked_and_is_done_after_the_merge()
+    {
+        Open(firstRun: true);
+        Assert.Equal(ElementsNames.Jaw, MenuTutorial.CurrentElementName);
+        Assert.Equal((Screens.MaskType.元素选择, MenuController.FirstElementText), (Masks.ShownType, Masks.ShownText));
+        var tutorial = Menu.GetController<Screens.TutorialController>()!;
+        Assert.True(tutorial.view!.hand!.GameObject.ActiveSelf);
+        AssertNear(SlotUi(ElementsNames.Jaw) + MenuController.ElementHandOffset, tutorial.view.handTransform!.LocalPosition);
+        AssertNear(SlotUi(ElementsNames.Jaw), Masks.Find(Screens.MaskType.元素选择)!.hole!.Transform.LocalPosition);
+
+        Tap(ElementsNames.Torso); // not yet
+        Host.RunSeconds(0.5f);
+        Assert.Empty(Machine.selectedElements);
+
+        Tap(ElementsNames.Jaw);
+        Host.RunSeconds(0.7f);
+        Assert.Equal(ElementsNames.Torso, MenuTutorial.CurrentElementName);
+        Assert.Equal(MenuController.SecondElementText, Masks.ShownText);
+        AssertNear(SlotUi(ElementsNames.Torso) + MenuController.ElementHandOffset, tutorial.view.handTransform.LocalPosition);
+        var step = Masks.Find(Screens.MaskType.元素选择)!;
+        Assert.Equal(0f, step.hole!.Transform.LocalPosition.X + step.Txt_item!.Transform.LocalPosition.X, 0.01f); // the text stays mid-screen
+
+        Tap(ElementsNames.Knife); // Jaw and Knife make a hero, but the tutorial wants Torso
+        Tap(ElementsNames.Jaw); // nor can the first pick be taken back
+        Host.RunSeconds(0.5f);
+        Assert.Equal([ElementsNames.Jaw], Machine.selectedElements.Select(v => v.ElementName));
+        Assert.False(SaveBoxLoader.Load().tutorialComplete);
+
+        Tap(ElementsNames.Torso);
+        Assert.True(Host.RunUntil(() => Machine.started, 60));
+        Assert.Null(Masks.ShownType);
+        Assert.False(tutorial.IsVisTurtotia());
+        Assert.True(Host.RunUntil(() => !MenuController.IsVisMenu(), 300), "the menu never hid");
+        Assert.True(SaveBoxLoader.Load().tutorialComplete);
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(new[] { ElementsNames.Torso, ElementsNames.Foot, ElementsNames.Knife, ElementsNames.Cloak, ElementsNames.None }, false, ElementsNames.Torso, ElementsNames.Foot)] // no Jaw
+    [InlineData(new[] { ElementsNames.Jaw, ElementsNames.Torso, ElementsNames.Foot, ElementsNames.Knife, ElementsNames.None }, true, ElementsNames.Foot, ElementsNames.Knife)] // Jaw is an epic
+    [InlineData(new[] { ElementsNames.Jaw, ElementsNames.Foot, ElementsNames.Knife, ElementsNames.Cloak, ElementsNames.None }, false, ElementsNames.Jaw, ElementsNames.Knife)] // no Torso joins Jaw
+    public void A_first_run_whose_target_cannot_be_picked_ends_its_tutorial_and_any_pair_can_be_picked(ElementsNames[] draw, bool jawEpic, ElementsNames first, ElementsNames second)
+    {
+        // The catalogue is this test's own game's: an epic Jaw goes with it.
+        Open(draw: draw, firstRun: true, beforeSpawn: () => Engine.Instance!.GetSettings<GeneratorData>()!.GetElementByName(ElementsNames.Jaw)!.rare = jawEpic ? ElementRareTypes.Epic : ElementRareTypes.Common);
+        Tap(first);
+        Host.RunSeconds(0.5f);
+        Tap(second);
+        Assert.True(Host.RunUntil(() => Machine.started, 60), "the pair was never picked");
+        Assert.True(SaveBoxLoader.Load().tutorialComplete);
+        Assert.False(MenuTutorial.TutorialShown);
+        Assert.Null(Masks.ShownType);
+        Assert.Contains(Lines, l => l.Text.Contains("The first-run element tutorial ends early", StringComparison.Ordinal));
+    }
+
+    private static MenuController MenuTutorial => Menu.GetController<MenuController>()!;
+
+    private static Screens.MaskContorler Masks => Screens.MaskContorler.mask_instance!;
+
+    private static Vector3 SlotUi(ElementsNames name) =>
+        UiUtils.ConvertToUICoordinates(View(name).parent!.Parent!.Position, Platform.Scenes.GameObject.FindObjectOfType<UiRoot>(includeInactive: true)!, Camera.Main!);
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 1f);
+        Assert.Equal(expected.Y, actual.Y, 1f);
+    }
+
     /// <summary>Starts the game on the real generator with this draw and slot count and waits until the elements stand.</summary>
-    private void Open(int slots = 5, ElementsNames[]? draw = null, Action? beforeSpawn = null)
+    private void Open(int slots = 5, ElementsNames[]? draw = null, Action? beforeSpawn = null, bool firstRun = false)
     {
         DevOptions.SkipGenerator = false;
         var box = SaveBoxLoader.Load();
         box.unlockedElements = [1, 2, 3, 4, 7];
+        box.tutorialComplete = !firstRun; // the first run's tutorial lets only its own pair be picked
         box.currentElements = [.. (draw ?? [ElementsNames.Jaw, ElementsNames.Torso, ElementsNames.Cloak, ElementsNames.Foot, ElementsNames.Knife]).Select(e => (int)e)];
         SaveBoxLoader.Write(box);
         Assert.True(GameBoot.StartGame());

@@ -41,6 +41,14 @@ public sealed class LobbyTests : GameTest
     }
 
     [Fact]
+    public void The_shipped_title_shows_on_two_lines_without_a_warning()
+    {
+        Open();
+        Assert.Equal(("幽影", "潜行"), (View.lblTitle1A!.Text, View.lblTitle2A!.Text));
+        Assert.DoesNotContain(Lines, l => l.Text.Contains("Incorrect title", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_touch_shows_the_hud_with_the_display_level_and_the_coins_of_that_moment_and_top_returns_on_the_next_showing()
     {
         var box = SaveBoxLoader.Load(Store);

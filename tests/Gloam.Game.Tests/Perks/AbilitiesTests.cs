@@ -11,16 +11,6 @@ namespace Gloam.Game.Tests.Perks;
 public sealed class AbilitiesTests() : EnemyWorldTest(
     new CharacterAbilitiesSystem(), new CharacterForceShieldSystem(), new CharacterCarnageSystem(), new CharacterHealthSystem(), new CharacterDamageProtectionSystem())
 {
-    private EcsEntity Hero(int health = 100)
-    {
-        var hero = Character(Vector3.Zero, "Hero");
-        World.Get<CharacterPlayerTag>(hero);
-        ref var h = ref World.Get<CharacterHealthComponent>(hero);
-        h.maxHealth = 100;
-        h.currentHealth = health;
-        return hero;
-    }
-
     private static AbilityData Ability(AbilityType type, float value) => new() { abilityType = type, value = value };
 
     private void Apply(params AbilityData?[] abilities)
@@ -33,7 +23,7 @@ public sealed class AbilitiesTests() : EnemyWorldTest(
     [InlineData(13.5f, 64)]
     public void A_heal_ability_rounds_its_percent(float value, int after)
     {
-        var hero = Hero(50);
+        var hero = HeroAtOrigin(50);
         Apply(Ability(AbilityType.Heal, value));
         Systems.Run();
         Assert.Equal(after, World.Get<CharacterHealthComponent>(hero).currentHealth);
@@ -42,7 +32,7 @@ public sealed class AbilitiesTests() : EnemyWorldTest(
     [Fact]
     public void Bonuses_add_up_and_an_empty_entry_costs_nothing_after_it()
     {
-        var hero = Hero(50);
+        var hero = HeroAtOrigin(50);
         Apply(Ability(AbilityType.Speed, 10f), null, Ability(AbilityType.Damage, 5f));
         Apply(Ability(AbilityType.Speed, 10f), Ability(AbilityType.Heal, 20f));
         Systems.Run();
@@ -58,7 +48,7 @@ public sealed class AbilitiesTests() : EnemyWorldTest(
     {
         Apply(Ability(AbilityType.Speed, 10f));
         Systems.Run();
-        var hero = Hero();
+        var hero = HeroAtOrigin();
         Systems.Run();
         Assert.False(World.Has<CharacterSpeedUpTag>(hero));
     }
@@ -68,7 +58,7 @@ public sealed class AbilitiesTests() : EnemyWorldTest(
     [Fact]
     public void The_shield_protects_from_the_first_alarm_only()
     {
-        var hero = Hero();
+        var hero = HeroAtOrigin();
         World.Get<CharacterForceShieldTag>(hero).value = 3f;
         Systems.Run();
         Assert.False(World.Has<CharacterDamageProtectionTag>(hero));
@@ -100,7 +90,7 @@ public sealed class AbilitiesTests() : EnemyWorldTest(
     [InlineData(25f, 100, 30, 75)]
     public void Carnage_cuts_the_alarmed_rooms_enemies_to_full_health_of_a_lower_maximum(float share, int max, int current, int after)
     {
-        var hero = Hero();
+        var hero = HeroAtOrigin();
         World.Get<CharacterCarnageTag>(hero).value = share;
         var enemy = HurtEnemy(2, max, current);
         var elsewhere = HurtEnemy(3, max, current);
@@ -116,7 +106,7 @@ public sealed class AbilitiesTests() : EnemyWorldTest(
     [Fact]
     public void An_enemy_due_for_the_cut_waits_for_a_carnage_tag_and_is_cut_once()
     {
-        var hero = Hero();
+        var hero = HeroAtOrigin();
         var reinforcement = HurtEnemy(1, 100, 100);
         World.Get<CharacterUpdateHealthFlag>(reinforcement);
         Systems.Run();

@@ -59,37 +59,4 @@ public sealed class RoomTransitionGameTests : HeroTest
         Assert.NotEmpty(doors);
         return doors;
     }
-
-    /// <summary>Every enemy of the room is gone, and its last death is told to the level.</summary>
-    private static void ClearRoom(int room)
-    {
-        foreach (var entity in Entities<CharacterRoomComponent>())
-        {
-            if (World.Get<CharacterRoomComponent>(entity).value == room)
-            {
-                World.Del<CharacterRoomComponent>(entity);
-            }
-        }
-
-        World.Get<LevelEnemyKilledFlag>(World.NewEntity()).roomIndex = room;
-    }
-
-    /// <summary>The hero is put on the room's lit point; the trigger sees it in the next physics step.</summary>
-    private void TakePoint(int room)
-    {
-        TransitionPointActor? point = null;
-        foreach (var entity in Entities<TransitionPointComponent>())
-        {
-            ref var component = ref World.Get<TransitionPointComponent>(entity);
-            if (component.roomIndex == room)
-            {
-                point = component.actor;
-            }
-        }
-
-        Assert.NotNull(point);
-        Assert.True(point.boxCollider!.Enabled, "the point was not lit");
-        Hero.Transform.Position = point.Transform.Position;
-        Assert.True(Host.RunUntil(() => World.Has<CharacterDisableInputFlag>(HeroEntity), 30), "the point was never taken");
-    }
 }

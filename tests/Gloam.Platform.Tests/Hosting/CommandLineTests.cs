@@ -19,6 +19,15 @@ public sealed class CommandLineTests
         Assert.Equal("ui", line.Scene);
     }
 
+    [Fact]
+    public void A_developer_start_in_a_level_room_is_read()
+    {
+        var line = CommandLine.Parse(["--dev", "--level", "Level04", "--room", "3"], out var error);
+        Assert.Null(error);
+        Assert.Equal("Level04", line!.Level);
+        Assert.Equal(3, line.Room);
+    }
+
     [Theory]
     [InlineData("--frames", "unknown option")]
     [InlineData("--frames 0", "at least 1")]
@@ -78,6 +87,9 @@ public sealed class DeveloperTapTests
     [InlineData("--dev --tap btn@0", "--tap needs NAME@FRAME")]
     [InlineData("--tap btn@3", "--tap is a developer tool")]
     [InlineData("--open circle", "--open is a developer tool")]
+    [InlineData("--level Level04", "--level is a developer tool")]
+    [InlineData("--dev --room 2", "--room needs --level")]
+    [InlineData("--dev --level Level04 --room 0", "at least 1")]
     public void Developer_starts_need_dev_and_a_name_and_frame(string args, string reason)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var error));

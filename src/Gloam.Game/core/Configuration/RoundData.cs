@@ -65,6 +65,12 @@ public sealed class SharedData : IService
     /// <summary>Set when a won level's result is shown; the generator reads and clears it.</summary>
     public bool lastGamePlayerWin;
 
+    /// <summary>
+    /// Set when the lobby's level could not be loaded, cleared by the next level that loads: the generator then
+    /// opens even where it is skipped, so a broken level cannot bounce the game between the two for ever.
+    /// </summary>
+    public bool lastLevelLoadFailed;
+
     /// <summary>Clears the round but keeps its hero, the rounds counter and the last result.</summary>
     public void Reset()
     {

@@ -35,6 +35,9 @@ public sealed class LevelManager : Component
     /// <summary>Raised after every level load.</summary>
     public event Action? EventFinishLoading;
 
+    /// <summary>Raised when a level asked for cannot be loaded (a missing or broken scene, an entry without one).</summary>
+    public event Action? EventFailLoading;
+
     /// <summary>Raised by the level system when the room strip changes; the level-progress screen shows it.</summary>
     public event Action<RoomStripChange>? RoomStripChanged;
 
@@ -85,6 +88,10 @@ public sealed class LevelManager : Component
         {
             LoadLevel(sceneName);
         }
+        else
+        {
+            EventFailLoading?.Invoke();
+        }
 
         return this;
     }
@@ -94,12 +101,13 @@ public sealed class LevelManager : Component
     {
         if (RequireLoader() is not { } loader)
         {
+            EventFailLoading?.Invoke();
             return this;
         }
 
         currentLevelIndex = IndexOf(aLevelName);
         var shot = _loaded.Next();
-        loader.LoadScene(aLevelName).OnFinishLoading(() => FinishLoading(shot, null)).OnFailLoading(() => shot.Take());
+        loader.LoadScene(aLevelName).OnFinishLoading(() => FinishLoading(shot, null)).OnFailLoading(() => FailLoading(shot));
         return this;
     }
 
@@ -160,7 +168,7 @@ public sealed class LevelManager : Component
         loader.UnloadCurrentAndLoad(aLevelName)
             .OnBeginUnloading(scene => BeginUnloading(unloadShot, scene))
             .OnFinishLoading(() => FinishLoading(loadShot, aLevelName))
-            .OnFailLoading(() => loadShot.Take());
+            .OnFailLoading(() => FailLoading(loadShot));
         return this;
     }
 
@@ -326,6 +334,13 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>The end of a level load; <paramref name="joinContainerOf"/> names the level whose framework objects join the engine (unload-then-load only).</summary>
+    // The loaded-callback of a failed load never runs; whoever waits for a level hears of the failure instead.
+    private void FailLoading(OneShot<Action> shot)
+    {
+        shot.Take();
+        EventFailLoading?.Invoke();
+    }
+
     private void FinishLoading(OneShot<Action> shot, string? joinContainerOf)
     {
         var scene = joinContainerOf is null && !setLoadedSceneAsActive ? null : FindLoadedScene();

@@ -20,6 +20,8 @@ public sealed class LobbyState(GameFlow flow)
         }
 
         levels.OnLoaded(OnLevelLoaded);
+        levels.EventFailLoading -= OnLevelFailed;
+        levels.EventFailLoading += OnLevelFailed;
         FlowScreens.HideProgressBars();
         var box = SaveBoxLoader.Load();
         var configuration = flow.Configuration;
@@ -69,8 +71,27 @@ public sealed class LobbyState(GameFlow flow)
         flow.World.Get<LevelRoomStartedFlag>(flow.World.NewEntity()).roomIndex = flow.SharedData.roundData.roomIndex;
     }
 
+    // Without a level the lobby would wait for a touch that can start nothing: back to the generator instead,
+    // where the player keeps everything and can try again.
+    private void OnLevelFailed()
+    {
+        flow.Levels!.EventFailLoading -= OnLevelFailed;
+        EngineLog.LogError("GameFlow: the level could not be loaded; back to the generator.");
+        flow.SharedData.lastLevelLoadFailed = true;
+
+        // A load can fail while the lobby is still being entered, and the cycle drops every request of the
+        // frame it switches in: ask on the next step.
+        FrameworkEngine.Instance.Delay(0f, () => GameCycleSystem.Request(flow.World, GameState.Generator));
+    }
+
     private void OnLevelLoaded()
     {
+        if (flow.Levels is { } levels)
+        {
+            levels.EventFailLoading -= OnLevelFailed;
+        }
+
+        flow.SharedData.lastLevelLoadFailed = false;
         flow.World.Get<GameInitFlag>(flow.World.NewEntity());
         FrameworkEngine.Instance.Delay(0.25f, () => FlowScreens.ShowLobby(GameStartedFromLobby));
     }

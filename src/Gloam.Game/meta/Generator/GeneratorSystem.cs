@@ -115,7 +115,8 @@ public sealed partial class GeneratorSystem : IEcsInitSystem, IEcsRunSystem, ISe
 
     private void TrySpawnGenerator()
     {
-        if ((Runtime.Current.DevMode && _gameConfiguration is { skipGenerator: true }) || DevOptions.SkipGenerator)
+        var skip = (Runtime.Current.DevMode && _gameConfiguration is { skipGenerator: true }) || DevOptions.SkipGenerator;
+        if (skip && !_sharedData.lastLevelLoadFailed)
         {
             _sharedData.roundData.heroData = _gameConfiguration?.defaultHeroData;
             LoadLevel();
@@ -399,8 +400,11 @@ public sealed partial class GeneratorSystem : IEcsInitSystem, IEcsRunSystem, ISe
             return;
         }
 
+        // Each pick is told as a tap's would be, so the first run's tutorial follows it to its end.
         SelectItem(SlotOf(first), first);
+        EventElementClicked?.Invoke();
         SelectItem(SlotOf(second), second);
+        EventElementClicked?.Invoke();
     }
 
     private ElementSlot SlotOf(GeneratorItemView view) => _world.Get<GeneratorElementComponent>(view.entity).elementSlot;
@@ -606,7 +610,7 @@ public sealed partial class GeneratorSystem : IEcsInitSystem, IEcsRunSystem, ISe
 
         masks.showMask(MaskType.取消元素, string.Empty, false);
         Prefs.SetInt(CancelSelectKey, 1);
-        tutorial.SetTutorialHandPosition(new Vector3(-176f, -232f, 0f), true).SetTutorialHandDirection(true).Show();
+        tutorial.SetTutorialHandPosition(new Vector3(-176f, -232f, 0f), true).SetTutorialHandDirection(true).ShowTutorialHand(true).Show();
     }
 
     /// <summary>Run when each pick or take-back move ends: the caption, then the merge once both picks have arrived.</summary>

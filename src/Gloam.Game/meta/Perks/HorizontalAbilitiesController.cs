@@ -438,7 +438,9 @@ public sealed class HorizontalAbilitiesController : ScreenController<HorizontalA
         roulette.EventSelect -= SelectAbilityHandler;
     }
 
-    private static void StickOff() => Menu.GetController<TouchStickController>()?.SetEnable(false).SetVisible(false).Hide();
+    // The stick is switched and faded only, not hidden and shown: its own shown state belongs to the cut-scenes
+    // (a boss's entrance hides it while the chooser's continuation starts the room).
+    private static void StickOff() => Menu.GetController<TouchStickController>()?.SetEnable(false).SetVisible(false);
 
-    private static void StickOn() => Menu.GetController<TouchStickController>()?.SetEnable(true).SetVisible(true).Show();
+    private static void StickOn() => Menu.GetController<TouchStickController>()?.SetEnable(true).SetVisible(true);
 }

@@ -1,6 +1,7 @@
 using Gloam.Characters;
 using Gloam.Core;
 using Gloam.Platform.Ecs;
+using Gloam.Platform.Logging;
 
 namespace Gloam.Rooms;
 
@@ -104,6 +105,11 @@ public sealed class LevelSystem : IEcsInitSystem, IEcsRunSystem
         }
 
         _sharedData.roundData.roomIndex = startRoom;
+        if (_configuration is { startFromSelectedLevel: true } configuration && Runtime.Current.DevMode && startRoom != configuration.selectedRoomIndex)
+        {
+            EngineLog.LogWarning($"--room {configuration.selectedRoomIndex}: that room of {configuration.selectedLevel} has no save point; play starts in room {startRoom}.");
+        }
+
         Recount();
         ShowRoomStrip(startRoom);
     }
