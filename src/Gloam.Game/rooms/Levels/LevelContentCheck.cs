@@ -110,7 +110,9 @@ public static class LevelContentCheck
                 errors.Add($"Level '{name}': room '{rooms[i].GameObject.Name}' has index {rooms[i].roomIndex.ToString(CultureInfo.InvariantCulture)}; rooms are numbered 1 to {rooms.Count.ToString(CultureInfo.InvariantCulture)} without gaps or repeats.");
             }
 
-            if (rooms[i].GameObject.GetComponentInChildren<EnemyActor>(includeInactive: true) is null)
+            // A boss spawn point is its room's enemy: the boss is loaded there.
+            if (rooms[i].GameObject.GetComponentInChildren<EnemyActor>(includeInactive: true) is null
+                && rooms[i].GameObject.GetComponentInChildren<BossSpawnPointActor>(includeInactive: true) is null)
             {
                 warnings.Add($"Level '{name}': room {rooms[i].roomIndex.ToString(CultureInfo.InvariantCulture)} ('{rooms[i].GameObject.Name}') has no enemy; it never completes.");
             }
