@@ -29,9 +29,11 @@ public static class ScreenViews
 
         View(UiDepth.MetaScreens, LobbyViewBuilder.Build);
         View(UiDepth.MetaScreens, MenuViewBuilder.Build); // over the generator: taps reach its elements
-        View(UiDepth.MetaScreens, ViewKit.ModalView<HeroCollectionView>);
-        View(UiDepth.MetaScreens, ViewKit.ModalView<HeroView>);
-        View(UiDepth.MetaScreens, ViewKit.ModalView<BaseUpgradeView>);
+        View(UiDepth.MetaScreens, HeroCollectionViewBuilder.Build);
+        HeroCollectionViewBuilder.Register();
+        View(UiDepth.MetaScreens, HeroViewBuilder.Build);
+        HeroViewBuilder.Register();
+        View(UiDepth.MetaScreens, BaseUpgradeViewBuilder.Build); // over the 3D base: nothing dims it
         View(UiDepth.MetaScreens, ViewKit.ModalView<PerksView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<HorizontalAbilitiesView>);
 
