@@ -43,6 +43,8 @@ public static class DevScreens
         new("hud", DevStage.Level, "room 1 with the HUD showing 1250 coins (not saved) and the room strip", OpenHud),
         new("tutorial", DevStage.Lobby, "the element-select mask with its text, the hand in its hole and both hints playing", OpenTutorial),
         new("alarm", DevStage.Level, "the alarm's red cover over room 1, its line blinking", OpenAlarm),
+        new("boss", DevStage.Level, "with --level Level04 --room 3: the boss's cut-scene, held still under the boss camera once its name shows", DevRooms.OpenBossRoom, DevRooms.HoldBossName),
+        new("alarm-room", DevStage.Level, "room 1 turned to the alarm: the hero a few steps up, its lamps blinking (restarted every 1.5 s), reinforcements out of the hatch", DevRooms.OpenAlarmRoom, DevRooms.LampsAgain),
         new("damage", DevStage.Level, "the death flash held at full strength over room 1", () => Menu.GetController<DamageController>()?.ShowImmediately()),
         new("notice", DevStage.Level, "a combo cheer shaking at the top of room 1, played again each time it ends", ShowComboCheer, RepeatComboCheer),
         new("kills", DevStage.Level, "room 1's guards felled by stealth blows: bodies on the floor, coins flying to the hero", DevKills.FellTheRoom),
@@ -53,6 +55,7 @@ public static class DevScreens
         new("classic-reward", DevStage.Level, "the classic level-complete popup, counting down from x5", DevRewards.OpenClassicReward),
         new("settings", DevStage.Level, "the settings panel over room 1, opened by the HUD's pause button", OpenSettingsFromLevel),
         new("settings-menu", DevStage.Lobby, "the settings panel as the menu opens it (no restart button)", OpenSettingsFromMenu),
+        new("perks", DevStage.Lobby, "the level-start perk chooser: every perk owned, three reels spin and stop on their perks", OpenPerks),
         new("collection", DevStage.Generator, "the hero collection over the generator, as the menu's collection button opens it", DevHeroes.OpenCollection),
         new("hero", DevStage.Generator, "the hero screen of the collection's first opened hero, its model in the picture", DevHeroes.OpenHero),
         new("rate-us", DevStage.Lobby, "the rate-us popup over the lobby", () => Menu.GetController<RateUsController>()?.Show()),
@@ -80,6 +83,7 @@ public static class DevScreens
         if (entry.Stage == DevStage.Level)
         {
             DevOptions.AutoStart = true;
+            DevOptions.SkipPerkChooser = true;
         }
 
         new GameObject("Dev Open " + name).AddComponent<DevScreenOpener>().entry = entry;
@@ -114,6 +118,13 @@ public static class DevScreens
         box.currentUnlockProgress = 1;
         SaveBoxLoader.Write(box);
         new GameFlow(root).LevelCompleted.ShowDebriefOrProgressView();
+    }
+
+    // The lobby's touch, with every perk owned (in this run's data dir), so the level start offers three.
+    private static void OpenPerks()
+    {
+        Engine.Instance?.GetSettings<Rooms.PerksData>()?.UnlockAllPerks();
+        Menu.GetController<LobbyController>()?.StartGame();
     }
 
     // The level the HQ button shows from (a first visit there also runs the menu's HQ pointer), and coins
