@@ -219,6 +219,8 @@ public sealed class HeroScreensTests : GameTest
         Assert.True(Collection.IsShown);
         Collection.view.btnHome!.OnClick();
         Assert.False(Collection.IsShown);
+        Assert.True(Menu.GetController<MenuController>()!.view!.IsShown);
+        Assert.False(Menu.GetController<MenuController>()!.collectionShown);
     }
 
     [Fact]
@@ -267,6 +269,8 @@ public sealed class HeroScreensTests : GameTest
         Assert.True(Collection.view!.uiScrollView!.Enabled);
         Collection.view.btnHome!.OnClick();
         Assert.False(Collection.IsShown);
+        Assert.True(Menu.GetController<MenuController>()!.view!.IsShown);
+        Assert.False(Menu.GetController<MenuController>()!.collectionShown);
     }
 
     [Fact]
