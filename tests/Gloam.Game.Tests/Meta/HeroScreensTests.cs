@@ -324,6 +324,16 @@ public sealed class HeroScreensTests : GameTest
     }
 
     [Fact]
+    public void A_tap_on_the_model_plays_an_attack()
+    {
+        OpenHero(Ninja);
+        Host.RunSeconds(0.5f);
+        Assert.Equal("Idle", View.HeroAnimator!.GetCurrentStateName());
+        Tap(View.btnHeroInteraction!);
+        Assert.StartsWith("Attack", View.HeroAnimator.GetCurrentStateName());
+    }
+
+    [Fact]
     public void Every_ability_gets_a_cell_of_its_own()
     {
         var table = Ninja.upgradeData!;
