@@ -326,6 +326,23 @@ public sealed class BaseUpgradeTests : GameTest
     }
 
     [Fact]
+    public void A_purchase_and_an_ad_reward_change_the_record_of_their_moment_not_the_copy_of_the_showing()
+    {
+        Open("0,0,0", 500, before: () => Ads.Scripts[BaseUpgradeController.UpgradeAdPlacement] = Qv.ADPc.Script.Pays with { AfterFrames = 10 });
+        SetCoins(1000); // another screen paid coins meanwhile
+        Tap(1);
+        Assert.Equal(900, SaveBoxLoader.Load(Store).coins);
+
+        Tap(0); // the ad answers ten frames later; coins arrive meanwhile
+        Assert.True(Screen.IsUpgradeProcessing);
+        SetCoins(2000);
+        Host.RunFrames(15);
+        Assert.False(Screen.IsUpgradeProcessing);
+        Assert.Equal([1, 1, 0], Stored.values);
+        Assert.Equal(2000, SaveBoxLoader.Load(Store).coins);
+    }
+
+    [Fact]
     public void A_base_kind_the_scene_does_not_list_opens_an_empty_screen_without_the_tutorial_and_Home_still_works()
     {
         Assert.True(GameBoot.StartGame());
