@@ -111,7 +111,7 @@ public sealed class PerkGameTests() : HeroTest(new RuntimeOptions { DevMode = tr
         Assert.True(chest.opened);
         Assert.Contains(Lines, l => l.Text == "CameraSwitch virtualCameraName = Chest");
 
-        chooser.Confirm();
+        Meta.ChooserSteps.TakeFirstReel(Host);
         Host.RunFrames(2);
         Assert.Equal(catalogue.GetPerkSettings(PerkName.Destroyer)!.value, World.Get<CharacterExtraDamageTag>(HeroEntity).value);
         Assert.True(Host.RunUntil(() => chest.Transform.LocalScale == Vector3.Zero, 60), "the chest never shrank away");
