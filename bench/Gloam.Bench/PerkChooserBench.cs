@@ -9,13 +9,15 @@ namespace Gloam.Bench;
 
 /// <summary>
 /// A frame of the perk chooser over the first level's lobby with its three reels spinning: each reel's pool
-/// placed over its window and the strip's tween stepped. A reel that stops is spun again at once.
+/// placed over its window and the strip's tween stepped. The reels are spun afresh every 50 frames, before the
+/// shortest spin (a second) ends, so they never stop (a stop raises the title, which is not a spinning frame).
 /// </summary>
 [MemoryDiagnoser]
 public class PerkChooserBench
 {
     private HeadlessHost _host = null!;
     private HorizontalRouletteView _row = null!;
+    private int _frame;
 
     [GlobalSetup]
     public void Setup()
@@ -42,11 +44,13 @@ public class PerkChooserBench
     [Benchmark]
     public void Frame()
     {
-        foreach (var slot in _row.Slots)
+        if (_frame++ % 50 == 0)
         {
-            if (!slot.IsSpinning)
+            // By index: a foreach over the read-only list would box its enumerator.
+            var slots = _row.Slots;
+            for (var i = 0; i < slots.Count; i++)
             {
-                slot.Spin();
+                slots[i].Spin();
             }
         }
 
