@@ -111,7 +111,7 @@ public class GameBench
         Stop();
     }
 
-    private static HeadlessHost Boot(bool skipGenerator = true)
+    internal static HeadlessHost Boot(bool skipGenerator = true)
     {
         GameStatics.ResetAll();
 
