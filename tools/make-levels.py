@@ -4,7 +4,7 @@ content/scenes/, and the enemy templates under content/templates/characters/.
 
 Every room is built by the same function, so rooms stay consistent: a 10 x 14 m floor slab, side walls,
 a front wall with a 2 m doorway (the door's place, and the exit of the last room), the room's floor sign,
-its enemies with their patrols, its security cameras and alarm lamps, the placeholders where lasers will stand, and save
+its enemies with their patrols, its security cameras and alarm lamps, laser groups, drones, keys, crates and barrels, and save
 points where the level lists them. Rooms are chained along +z (room n starts where room n-1 ends), so a camera above the hero,
 looking down the z axis of a portrait screen, sees one room at a time with the next door at the top.
 
@@ -110,6 +110,32 @@ def enemy_model(kind, look, spec):
     }
 
 
+def character_parts(key, kind, body_color, mark_height, body_scale=1.0):
+    """What an enemy's and a boss's templates share below the model: the aim point, the cone on the floor
+    that sees the hero and dead bodies and is stopped by walls, the target mark over the head, and the dead
+    body the death leaves lying flat."""
+    cone = key + "-cone"
+    return [
+        {"id": key + "-target", "name": "Target", "transform": {"position": vec(0, 1.0 * body_scale, 0)}},
+        {"id": cone, "name": "EyeCone", "transform": {"position": vec(0, 0.05, 0.25)},
+         "components": [
+             {"type": "MeshRenderer", "fields": {"material": {"name": "EnemyCone", "color": CONE_COLOR, "lit": False, "transparent": True}}},
+             {"type": "EyeDetector", "fields": {
+                 "viewRadius": 4.5, "viewAngle": 70, "meshResolution": 0.5,
+                 "targetMask": (1 << LAYERS["Hero"]) | (1 << LAYERS["DeadBody"]), "obstacleMask": 1 << LAYERS["Walls"]}}]},
+        {"id": key + "-mark", "name": "Target Mark", "transform": {"position": vec(0, mark_height, 0)},
+         "components": [{"type": "CylinderRenderer", "fields": {"radius": 0.32, "height": 0.04, "material": {"name": "TargetMark", "color": "#FF3B3B", "lit": False}}}],
+         "children": [{"name": "Hole", "transform": {"position": vec(0, 0.01, 0)},
+                       "components": [{"type": "CylinderRenderer", "fields": {"radius": 0.22, "height": 0.04, "material": {"name": "TargetMarkHole", "color": "#1E2230", "lit": False}}}]}]},
+        {"id": key + "-dead", "name": "DeadBody", "active": False, "layer": LAYERS["DeadBody"],
+         "transform": {"position": vec(0, 0.2 * body_scale, 0), "rotation": vec(90, 0, 0)},
+         "components": [
+             {"type": "CapsuleRenderer", "fields": {"radius": 0.34 * body_scale, "height": 1.4 * body_scale, "material": {"name": "EnemyDead" + kind, "color": darker(body_color)}}},
+             {"type": "SphereCollider", "fields": {"isTrigger": True, "radius": 0.6}},
+             {"type": "EyeDetectableObject", "fields": {"Type": "DeadEnemyBody"}}]},
+    ]
+
+
 def enemy_template(kind, spec):
     """An enemy kind's template: a kinematic body the hero bumps into (held clear of the floor, so it does not
     touch it at every physics step), a nav agent, the two looks, a cone on
@@ -147,25 +173,98 @@ def enemy_template(kind, spec):
         "children": [
             enemy_model(kind, "visor", spec),
             enemy_model(kind, "eye", spec),
-            {"id": key + "-target", "name": "Target", "transform": {"position": vec(0, 1.0, 0)}},
-            {"id": cone, "name": "EyeCone", "transform": {"position": vec(0, 0.05, 0.25)},
-             "components": [
-                 {"type": "MeshRenderer", "fields": {"material": {"name": "EnemyCone", "color": CONE_COLOR, "lit": False, "transparent": True}}},
-                 {"type": "EyeDetector", "fields": {
-                     "viewRadius": 4.5, "viewAngle": 70, "meshResolution": 0.5,
-                     "targetMask": (1 << LAYERS["Hero"]) | (1 << LAYERS["DeadBody"]), "obstacleMask": 1 << LAYERS["Walls"]}}]},
-            {"id": key + "-mark", "name": "Target Mark", "transform": {"position": vec(0, 2.1 * spec["scale"], 0)},
-             "components": [{"type": "CylinderRenderer", "fields": {"radius": 0.32, "height": 0.04, "material": {"name": "TargetMark", "color": "#FF3B3B", "lit": False}}}],
-             "children": [{"name": "Hole", "transform": {"position": vec(0, 0.01, 0)},
-                           "components": [{"type": "CylinderRenderer", "fields": {"radius": 0.22, "height": 0.04, "material": {"name": "TargetMarkHole", "color": "#1E2230", "lit": False}}}]}]},
-            {"id": key + "-dead", "name": "DeadBody", "active": False, "layer": LAYERS["DeadBody"],
-             "transform": {"position": vec(0, 0.2, 0), "rotation": vec(90, 0, 0)},
-             "components": [
-                 {"type": "CapsuleRenderer", "fields": {"radius": 0.34, "height": 1.4, "material": {"name": "EnemyDead" + kind, "color": darker(spec["body"])}}},
-                 {"type": "SphereCollider", "fields": {"isTrigger": True, "radius": 0.6}},
-                 {"type": "EyeDetectableObject", "fields": {"Type": "DeadEnemyBody"}}]},
+            *character_parts(key, kind, spec["body"], 2.1 * spec["scale"]),
         ],
     }
+
+
+# The bosses: one template each, loaded at a boss level's spawn point. A big capsule in its body colour with a
+# crown in its own colour (the colour its name shows in), a weapon it holds, and the parts every enemy has.
+# "display" is the reward popup's model: IronWarden keeps its own hand-made one.
+BOSSES = {
+    "IronWarden": {"body": "#6E7888", "crown": "#D4A62A", "scale": 1.7, "weapon": "#3A404B", "display": "templates/bosses/IronWarden"},
+    "NightBaron": {"body": "#3A2F5B", "crown": "#B388FF", "scale": 1.6, "weapon": "#1E1A2E"},
+    "GrandOverseer": {"body": "#2E5E4E", "crown": "#FFB300", "scale": 1.8, "weapon": "#5D4037"},
+}
+
+
+def boss_model(name, spec, model_id, muzzle_id, animator):
+    """A boss's look: the body, a dark head with a glowing visor, a five-spiked crown, and a weapon in the right hand."""
+    s = spec["scale"]
+    crown = spec["crown"]
+    spikes = []
+    for k in range(5):
+        angle = math.radians(k * 72)
+        spikes.append({"name": "Crown Spike %d" % (k + 1),
+                       "transform": {"position": vec(math.sin(angle) * 0.22, 0.38, math.cos(angle) * 0.22), "rotation": vec(0, k * 72, 0)},
+                       "components": [{"type": "BoxRenderer", "fields": {"size": vec(0.06, 0.2, 0.04), "material": {"name": "BossCrown" + name, "color": crown, "lit": False}}}]})
+    return {
+        "id": model_id,
+        "name": "Model",
+        "transform": {"scale": vec(s, s, s)},
+        "components": [{"type": "Animator", "fields": {"controller": {"asset": animator}}}, {"type": "CharacterAnimationEvents"}],
+        "children": [
+            {"name": "Body", "components": [
+                {"type": "CapsuleRenderer", "fields": {"radius": 0.38, "height": 1.2, "center": vec(0, 0.6, 0), "shadowCastingMode": "On",
+                                                       "material": {"name": "Boss" + name, "color": spec["body"]}}},
+                {"type": "VisibilityDetector"}]},
+            {"name": "Belt", "transform": {"position": vec(0, 0.62, 0)},
+             "components": [{"type": "CylinderRenderer", "fields": {"radius": 0.4, "height": 0.08, "material": {"name": "BossCrown" + name, "color": crown, "lit": False}}}]},
+            {"name": "Head", "transform": {"position": vec(0, 1.32, 0)},
+             "components": [{"type": "SphereRenderer", "fields": {"radius": 0.27, "material": {"name": "BossHead", "color": "#2B2F3A"}}}],
+             "children": [
+                 {"name": "Visor", "transform": {"position": vec(0, 0.02, 0.2)},
+                  "components": [{"type": "BoxRenderer", "fields": {"size": vec(0.44, 0.1, 0.16), "material": {"name": "BossVisor", "color": "#FF3B30", "lit": False}}}]},
+                 {"name": "Crown", "transform": {"position": vec(0, 0, 0)},
+                  "components": [{"type": "CylinderRenderer", "fields": {"radius": 0.25, "height": 0.08, "center": vec(0, 0.26, 0),
+                                                                          "material": {"name": "BossCrown" + name, "color": crown, "lit": False}}}],
+                  "children": spikes},
+             ]},
+            {"name": "Weapon", "transform": {"position": vec(0.42, 0.8, 0.25), "rotation": vec(70, 0, 0)},
+             "components": [{"type": "CylinderRenderer", "fields": {"radius": 0.07, "height": 0.9, "material": {"name": "BossWeapon" + name, "color": spec["weapon"]}}}]},
+            {"id": muzzle_id, "name": "Muzzle", "transform": {"position": vec(0.42, 0.95, 0.7)}},
+        ],
+    }
+
+
+def boss_template(name, spec):
+    """A boss's template: built like an enemy kind's (a kinematic body, a nav agent, a cone, a target mark, a dead
+    body), bigger, with one look and its muzzle set on the actor; the route comes from the level's spawn point."""
+    key = "boss-" + name.lower()
+    s = spec["scale"]
+    cone = key + "-cone"
+    return {
+        "id": key,
+        "name": name,
+        "tag": TAGS["Enemy"],
+        "layer": LAYERS["Enemy"],
+        "components": [
+            {"type": "Rigidbody", "fields": {"isKinematic": True, "useGravity": False}},
+            {"type": "CapsuleCollider", "fields": {"radius": 0.38 * s, "height": 1.4 * s, "center": vec(0, 0.85 * s, 0)}},
+            {"type": "NavMeshAgent", "fields": {"speed": 2, "acceleration": 10, "updateRotation": False}},
+            {"type": "BossActor", "fields": {
+                "bossData": {"asset": name},
+                "navMeshAgent": {"ref": key},
+                "model": {"ref": key + "-model"},
+                "animator": {"ref": key + "-model"},
+                "deadBody": {"ref": key + "-dead"},
+                "aimTransform": {"ref": key + "-mark"},
+                "targetTransform": {"ref": key + "-target"},
+                "eyeDetector": {"ref": cone},
+                "weaponsSpawnPoints": [{"attackSpawnPoints": [{"ref": key + "-muzzle"}]}],
+            }},
+            {"type": "EyeDetectorEcsLink", "fields": {"eyeDetector": {"ref": cone}}},
+            {"type": "EyeDetectableObject", "fields": {"Type": "Enemy"}},
+        ],
+        "children": [boss_model(name, spec, key + "-model", key + "-muzzle", "Hero"),
+                     *character_parts(key, "Boss" + name, spec["body"], 2.5 * s, body_scale=s)],
+    }
+
+
+def boss_display_template(name, spec):
+    """The reward popup's model of a boss: its look alone, breathing, feet at the origin, facing +z."""
+    key = "display-" + name.lower()
+    return boss_model(name, spec, key, key + "-muzzle", "Boss")
 
 
 # Per level: location, footsteps-free, and per room the placeholders. Positions are room-local (x, z):
@@ -177,7 +276,8 @@ LEVELS = [
         "rooms": [
             {"save": True, "enemies": [(-2.5, 2.0), (2.5, 3.5)], "gold": [(3.5, -3.0)], "chests": [(-3.5, -3.0)], "way": "lift"},
             {"save": False, "enemies": [(0.0, 1.0), (-3.0, 4.5), (3.0, 4.5)], "cameras": [(4.5, 6.5, 225)], "gold": [(-4.0, -1.0)],
-             "keys": [{"id": 1, "key": (3.5, -4.0), "alcove": (-1.0, True)}]},
+             "keys": [{"id": 1, "key": (3.5, -4.0), "alcove": (-1.0, True)}],
+             "crates": [(4.1, -0.5), (4.1, 0.5), (-4.1, 3.0)], "barrels": [(3.9, 2.2), (-1.8, -5.6)]},
             {"save": True, "enemies": [(-2.0, 0.0), (2.0, 3.0), (0.0, 5.0)], "lasers": [-1.5],
              "drones": [[(-3.5, -4.0), (3.5, -4.0), (3.5, 2.0), (-3.5, 2.0)]]},
         ],
@@ -188,7 +288,8 @@ LEVELS = [
         "rooms": [
             {"save": True, "enemies": [(0.0, 2.5), (-3.0, 4.0)], "gold": [(3.5, -2.0)]},
             {"save": False, "enemies": [(-2.5, 0.5), (2.5, 2.5)], "lasers": [-3.0, 3.0], "drones": [[(-3.0, 0.0), (3.0, 0.0)]], "chests": [(3.5, -5.0)]},
-            {"save": True, "enemies": [(-3.0, 1.0), (3.0, 1.0), (0.0, 4.5)], "cameras": [(-4.5, 6.5, 135)]},
+            {"save": True, "enemies": [(-3.0, 1.0), (3.0, 1.0), (0.0, 4.5)], "cameras": [(-4.5, 6.5, 135)],
+             "crates": [(4.1, -2.5), (4.1, -1.5)], "barrels": [(-4.0, -2.0)]},
             {"save": False, "enemies": [(-2.0, 2.0), (2.0, 2.0), (-3.5, 5.0), (3.5, 5.0)], "cameras": [(4.5, 6.5, 225)]},
         ],
     },
@@ -197,10 +298,22 @@ LEVELS = [
         "location": "Island",
         "rooms": [
             {"save": True, "enemies": [(2.0, 3.0)], "gold": [(-3.5, -2.5)]},
-            {"save": False, "enemies": [(-2.5, 1.5), (2.5, 4.0)], "cameras": [(-4.5, 6.5, 135)], "chests": [(3.5, -4.0)]},
+            {"save": False, "enemies": [(-2.5, 1.5), (2.5, 4.0)], "cameras": [(-4.5, 6.5, 135)], "chests": [(3.5, -4.0)],
+             "barrels": [(-4.0, -4.5), (-3.3, -4.9)], "crates": [(4.1, 1.0)]},
             {"save": True, "enemies": [(0.0, 0.5), (-3.0, 4.0), (3.0, 4.0)], "lasers": [-2.0]},
             {"save": False, "enemies": [(-3.0, 2.0), (3.0, 2.0), (0.0, 5.0)], "lasers": [0.5], "cameras": [(4.5, 6.5, 225)]},
             {"save": True, "enemies": [(-2.5, 1.0), (2.5, 1.0), (-2.5, 4.5), (2.5, 4.5)], "cameras": [(-4.5, 6.5, 135), (4.5, 6.5, 225)]},
+        ],
+    },
+    {
+        # A boss level: its last room holds the boss spawn point and the boss's route, and no way on (the
+        # boss's death ends the level). The boss comes from the catalogue, the next one in turn.
+        "name": "Level04",
+        "location": "Forest",
+        "rooms": [
+            {"save": True, "enemies": [(-2.0, 2.0), (2.5, 4.0)], "gold": [(3.5, -3.0)]},
+            {"save": True, "enemies": [(0.0, 1.5), (-3.0, 4.5), (3.0, 4.5)], "cameras": [(4.5, 6.5, 225)], "chests": [(-3.5, -3.0)]},
+            {"save": True, "boss": {"at": (0.0, 3.0), "route": [(-3.0, 4.5), (3.0, 4.5), (3.0, 1.0), (-3.0, 1.0)]}},
         ],
     },
 ]
@@ -294,19 +407,25 @@ def room(level_name, index, spec, is_first, is_last, arrive_by=None):
     if is_first:
         children.append(solid_box("Wall Back", (0, wall_y, -half_d), (ROOM_WIDTH + 2 * WALL_THICKNESS, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
 
-    # The front wall in two pieces round the doorway, which leads to the next room (or out of the level).
-    piece = (ROOM_WIDTH + 2 * WALL_THICKNESS - DOORWAY) / 2.0
-    piece_x = DOORWAY / 2.0 + piece / 2.0
-    children.append(solid_box("Wall Front Left", (-piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
-    children.append(solid_box("Wall Front Right", (piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
-    children.append(pad("Door Place", (0, half_d), (DOORWAY, 0.6), COLORS["doorway"]))
-    children.extend(doorway(room_id, index, is_last, spec.get("way")))
-    # The guide arrow leads to the doorway, just inside the room.
-    children.append({
-        "name": "Navigation Point",
-        "transform": {"position": vec(0, 0, half_d - 0.5)},
-        "components": [{"type": "NavigationPointActor", "fields": {"priority": 1}}],
-    })
+    boss = spec.get("boss")
+    if boss:
+        # The boss room has no way on: the boss's death ends the level.
+        children.append(solid_box("Wall Front", (0, wall_y, half_d), (ROOM_WIDTH + 2 * WALL_THICKNESS, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
+        children.extend(boss_spawn_point(room_id, boss))
+    else:
+        # The front wall in two pieces round the doorway, which leads to the next room (or out of the level).
+        piece = (ROOM_WIDTH + 2 * WALL_THICKNESS - DOORWAY) / 2.0
+        piece_x = DOORWAY / 2.0 + piece / 2.0
+        children.append(solid_box("Wall Front Left", (-piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
+        children.append(solid_box("Wall Front Right", (piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
+        children.append(pad("Door Place", (0, half_d), (DOORWAY, 0.6), COLORS["doorway"]))
+        children.extend(doorway(room_id, index, is_last, spec.get("way")))
+        # The guide arrow leads to the doorway, just inside the room.
+        children.append({
+            "name": "Navigation Point",
+            "transform": {"position": vec(0, 0, half_d - 0.5)},
+            "components": [{"type": "NavigationPointActor", "fields": {"priority": 1}}],
+        })
 
     children.append(floor_sign(room_id))
     if not is_first:
@@ -374,6 +493,12 @@ def room(level_name, index, spec, is_first, is_last, arrive_by=None):
                          "transform": {"position": vec(loop[0][0], DRONE_HEIGHT, loop[0][1])},
                          "overrides": [{"path": "", "components": [{"type": "DroneActor", "fields": {"patrolPoints": points}}]}]})
 
+    # Crates that shatter and barrels that topple, along the walls out of the patrols' way.
+    for n, (x, z) in enumerate(spec.get("crates", []), start=1):
+        children.append({"template": "templates/rooms/Crate", "name": "Crate %d" % n, "transform": {"position": vec(x, 0, z)}})
+    for n, (x, z) in enumerate(spec.get("barrels", []), start=1):
+        children.append({"template": "templates/rooms/Barrel", "name": "Barrel %d" % n, "transform": {"position": vec(x, 0, z)}})
+
     for n, z in enumerate(spec.get("lasers", []), start=1):
         children.append({"template": "templates/rooms/LaserGroup", "name": "Laser Group %d" % n, "transform": {"position": vec(0, 0, z)}})
 
@@ -384,6 +509,25 @@ def room(level_name, index, spec, is_first, is_last, arrive_by=None):
         "components": [{"type": "Room", "fields": {"roomIndex": index}}],
         "children": children,
     }
+
+def boss_spawn_point(room_id, boss):
+    """Where the boss is loaded (a dark ring on the floor) and the points of the route it walks round."""
+    x, z = boss["at"]
+    point_id = room_id + "-boss"
+    objects = []
+    refs = []
+    for k, (px, pz) in enumerate(boss["route"], start=1):
+        route_id = "%s-route%d" % (point_id, k)
+        refs.append({"ref": route_id})
+        objects.append({"id": route_id, "name": "Boss Route Point %d" % k, "transform": {"position": vec(px, 0, pz)}})
+    objects.insert(0, {
+        "id": point_id, "name": "Boss Spawn Point",
+        "transform": {"position": vec(x, 0, z), "rotation": vec(0, 180, 0)},
+        "components": [{"type": "BossSpawnPointActor", "fields": {"routePoints": refs, "spawnDirection": vec(0, 0, -1)}}],
+        "children": [shape("Boss Ring", "Cylinder", (0, 0.015, 0), {"radius": 1.3, "height": 0.02}, "#5A1E28", lit=False)],
+    })
+    return objects
+
 
 def lift_car(car_id, move, camera, opened):
     """A lift car: a floor, two side walls and a back wall, a roof light, and a two-leaf door that slides
@@ -704,6 +848,81 @@ def laser_group_template():
     }
 
 
+CRATE_SIZE = 0.8
+CRATE_WOOD = ["#B07A3C", "#8E5F2C"]
+
+
+def crate_template():
+    """A wooden crate standing on the floor. Its trigger, a little wider than the crate, notes who ran into it;
+    the solid box inside stops bullets (their trigger reports it to the crate through the crate's body)."""
+    size = CRATE_SIZE
+    body = solid_box("Box", (0, size / 2.0, 0), (size, size, size), CRATE_WOOD[0], "Default")
+    plank = lambda name, y: shape(name, "Box", (0, y, 0), {"size": vec(size + 0.02, 0.1, size + 0.02)}, CRATE_WOOD[1])
+    return {
+        "id": "crate",
+        "name": "Crate",
+        "components": [
+            {"type": "DestroyableObjectActor", "fields": {
+                "data": {"objectTransform": {"ref": "crate"}},
+                "destroyableTemplate": {"address": "templates/rooms/CratePieces"}}},
+            {"type": "Rigidbody", "fields": {"isKinematic": True, "useGravity": False}},
+            {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(size + 0.5, size, size + 0.5), "center": vec(0, size / 2.0, 0)}},
+        ],
+        "children": [body, plank("Band Low", 0.12), plank("Band High", size - 0.12),
+                     shape("Cross", "Box", (0, size / 2.0, -size / 2.0 - 0.01), {"size": vec(size * 0.9, 0.08, 0.02)}, CRATE_WOOD[1], rotation=(0, 0, 45))],
+    }
+
+
+def crate_pieces_template():
+    """The crate's shattering copy: eight cubes, each a body of its own, kinematic until the blast."""
+    half = CRATE_SIZE / 4.0
+    side = CRATE_SIZE / 2.0 - 0.02
+    pieces = []
+    n = 0
+    for y in (half, 3 * half):
+        for x in (-half, half):
+            for z in (-half, half):
+                n += 1
+                piece = solid_box("Piece %d" % n, (x, y, z), (side, side, side), CRATE_WOOD[n % 2], "Default")
+                piece["components"].insert(0, {"type": "Rigidbody", "fields": {"isKinematic": True, "mass": 1, "angularDrag": 0.5}})
+                pieces.append(piece)
+    return {
+        "id": "crate-pieces",
+        "name": "Crate Pieces",
+        "components": [
+            {"type": "DestroyableObject", "fields": {"forceMultiplier": 0.5, "clipReferences": [{"address": "sounds/crate_break"}]}},
+            {"type": "AudioSource"},
+        ],
+        "children": pieces,
+    }
+
+
+def barrel_template():
+    """A barrel standing on the floor: its body is physical and knocked over by whoever runs into it; the
+    trigger round it is a sibling the pushables system keeps on the body."""
+    radius = 0.32
+    height = 0.95
+    band = lambda name, y: shape(name, "Cylinder", (0, y, 0), {"radius": radius + 0.015, "height": 0.06}, "#7E1F16")
+    return {
+        "id": "barrel",
+        "name": "Barrel",
+        "children": [
+            {"id": "barrel-body", "name": "Body",
+             "components": [
+                 {"type": "Rigidbody", "fields": {"mass": 1, "angularDrag": 0.3}},
+                 {"type": "CapsuleCollider", "fields": {"radius": radius, "height": height, "center": vec(0, height / 2.0, 0)}}],
+             "children": [shape("Drum", "Cylinder", (0, height / 2.0, 0), {"radius": radius, "height": height}, "#C0392B"),
+                          band("Band Low", 0.2), band("Band High", height - 0.2),
+                          shape("Lid", "Cylinder", (0, height + 0.005, 0), {"radius": radius - 0.04, "height": 0.01}, "#E5E9F0", lit=False)]},
+            {"id": "barrel-trigger", "name": "Trigger",
+             "components": [
+                 {"type": "SphereCollider", "fields": {"isTrigger": True, "radius": radius + 0.35, "center": vec(0, height / 2.0, 0)}},
+                 {"type": "PushableObjectActor", "fields": {"data": {
+                     "triggerTransform": {"ref": "barrel-trigger"}, "visualPartRigidbody": {"ref": "barrel-body"}}}}]},
+        ],
+    }
+
+
 def generator_scene():
     """The hero generator: a counter with the slot row in front, two pick places, the hero's platform and the
     machine's doors behind it, their light, the portal they open on, lightning and the machine's smoke.
@@ -787,11 +1006,19 @@ def main():
     templates = os.path.join(REPO, "content", "templates", "characters")
     for kind, spec in ENEMY_KINDS.items():
         write(os.path.join(templates, "Enemy%s.template.json" % kind), enemy_template(kind, spec))
+    bosses = os.path.join(REPO, "content", "templates", "bosses")
+    for name, spec in BOSSES.items():
+        write(os.path.join(bosses, "Boss%s.template.json" % name), boss_template(name, spec))
+        if "display" not in spec:
+            write(os.path.join(bosses, "%sModel.template.json" % name), boss_display_template(name, spec))
     write(os.path.join(REPO, "content", "templates", "rooms", "LaserGroup.template.json"), laser_group_template())
     write(os.path.join(REPO, "content", "templates", "rooms", "Drone.template.json"), drone_template())
+    write(os.path.join(REPO, "content", "templates", "rooms", "Crate.template.json"), crate_template())
+    write(os.path.join(REPO, "content", "templates", "rooms", "CratePieces.template.json"), crate_pieces_template())
+    write(os.path.join(REPO, "content", "templates", "rooms", "Barrel.template.json"), barrel_template())
     write(os.path.join(root, "Generator.scene.json"), generator_scene())
     write(os.path.join(root, "BaseUpgrade.scene.json"), fixed_scene("BaseUpgrade", "#3B4A3F"))
-    print("wrote %d level scenes, 2 fixed scenes and %d enemy templates" % (len(LEVELS), len(ENEMY_KINDS)))
+    print("wrote %d level scenes, 2 fixed scenes, %d enemy templates and %d boss templates" % (len(LEVELS), len(ENEMY_KINDS), len(BOSSES)))
 
 
 if __name__ == "__main__":

@@ -97,6 +97,7 @@ public static class WorldOrder
         typeof(PerksData),
         typeof(ReinforcementSettings),
         typeof(InteractiveData),
+        typeof(BossesLibrary),
         typeof(PetsLibrary),
     ];
 

@@ -61,7 +61,7 @@ public sealed class AudioMix : IFrameStep, IDisposable
 
     internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
 
-    internal void Play(AudioSource source)
+    internal void Play(AudioSource source, bool once = false)
     {
         if (source.IsPlaying || source.IsPaused)
         {
@@ -76,6 +76,7 @@ public sealed class AudioMix : IFrameStep, IDisposable
 
         source.IsPlaying = true;
         source.IsPaused = false;
+        source.PlaysOnce = once;
         source.time = 0f;
         source.MixSlot = _playing.Count;
         _playing.Add(source);
@@ -111,6 +112,7 @@ public sealed class AudioMix : IFrameStep, IDisposable
         }
 
         source.MixSlot = -1;
+        source.PlaysOnce = false;
         source.IsPlaying = false;
         source.IsPaused = false;
         source.time = 0f;
@@ -188,10 +190,11 @@ public sealed class AudioMix : IFrameStep, IDisposable
 
             var clip = source.clip;
             var length = clip?.Length ?? 0f;
-            var time = source.time + delta;
+            // A higher pitch runs through the clip faster, so its one-shot play ends sooner.
+            var time = source.time + (delta * source.pitch);
             if (time >= length)
             {
-                if (!source.loop || length <= 0f)
+                if (!source.loop || source.PlaysOnce || length <= 0f)
                 {
                     Stop(source);
                     continue;
@@ -205,6 +208,11 @@ public sealed class AudioMix : IFrameStep, IDisposable
             if (source.Voice >= 0)
             {
                 Backend.SetMix(source.Voice, gain, pan);
+                if (source.VoicePitch != source.pitch)
+                {
+                    source.VoicePitch = source.pitch;
+                    Backend.SetPitch(source.Voice, source.pitch);
+                }
             }
             else if (source.PlayingClip is not null && _voices < MaxVoices)
             {
@@ -314,11 +322,16 @@ public sealed class AudioMix : IFrameStep, IDisposable
             clip.Released += OnClipReleased;
         }
 
-        var voice = Backend.Start(clip, source.loop, gain, pan, source.time);
+        var voice = Backend.Start(clip, source.loop && !source.PlaysOnce, gain, pan, source.time);
         if (voice >= 0)
         {
             source.Voice = voice;
             _voices++;
+            source.VoicePitch = source.pitch;
+            if (source.pitch != 1f)
+            {
+                Backend.SetPitch(voice, source.pitch);
+            }
         }
     }
 

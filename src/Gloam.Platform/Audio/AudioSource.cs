@@ -44,7 +44,13 @@ public sealed class AudioSource : Component
     [NonSerialized]
     public AudioMixerGroup? outputAudioMixerGroup;
 
+    /// <summary>Playback speed bounds: below the lowest a play would never end, above the highest it is noise.</summary>
+    public const float MinPitch = 0.05f;
+
+    public const float MaxPitch = 3f;
+
     private float _volume = 1f;
+    private float _pitch = 1f;
     private float _spatialBlend;
     private AudioClip? _clip;
     private AudioClip? _heldReference;
@@ -54,6 +60,12 @@ public sealed class AudioSource : Component
 
     /// <summary>The backend's voice (-1 when none: not playing, or out of voices).</summary>
     internal int Voice = -1;
+
+    /// <summary>The pitch the backend's voice was last given.</summary>
+    internal float VoicePitch = 1f;
+
+    /// <summary>This play ends after one pass, whatever <see cref="loop"/> says.</summary>
+    internal bool PlaysOnce;
 
     /// <summary>The clip whose voice count this play holds.</summary>
     internal AudioClip? PlayingClip;
@@ -83,6 +95,16 @@ public sealed class AudioSource : Component
         set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Playback speed: 1 plays the clip as recorded, 2 an octave higher and in half the time. Held between
+    /// <see cref="MinPitch"/> and <see cref="MaxPitch"/>; a change is heard from the next frame.
+    /// </summary>
+    public float pitch
+    {
+        get => _pitch;
+        set => _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, MinPitch, MaxPitch);
+    }
+
     /// <summary>0 plays flat (2D), 1 fully placed in the world (3D).</summary>
     public float spatialBlend
     {
@@ -106,7 +128,9 @@ public sealed class AudioSource : Component
     public float CurrentPan { get; internal set; }
 
     /// <summary>Starts the clip from the beginning (again, if it plays). A source without a clip plays nothing.</summary>
-    public void Play()
+    public void Play() => Play(once: false);
+
+    private void Play(bool once)
     {
         if (IsDestroyed || GameObject is null || !GameObject.ActiveInHierarchy)
         {
@@ -114,7 +138,20 @@ public sealed class AudioSource : Component
             return;
         }
 
-        AudioMix.For(Runtime.Current).Play(this);
+        AudioMix.For(Runtime.Current).Play(this, once);
+    }
+
+    /// <summary>Plays <paramref name="shot"/> once from the beginning, in place of what the source plays; it stays
+    /// the source's clip. A missing clip plays nothing.</summary>
+    public void PlayOneShot(AudioClip? shot)
+    {
+        if (shot is null)
+        {
+            return;
+        }
+
+        clip = shot;
+        Play(once: true);
     }
 
     public void Stop()

@@ -12,6 +12,9 @@ public interface IAudioBackend : IDisposable
     /// <summary>Gain (linear, 0 to 1) and pan (-1 left to 1 right) of a voice for this frame.</summary>
     void SetMix(int voice, float gain, float pan);
 
+    /// <summary>Playback speed of a voice (1 is the clip as recorded; 2 an octave up and twice as fast).</summary>
+    void SetPitch(int voice, float pitch);
+
     void Pause(int voice);
 
     void Resume(int voice);

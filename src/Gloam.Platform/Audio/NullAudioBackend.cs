@@ -1,11 +1,15 @@
 namespace Gloam.Platform.Audio;
 
 /// <summary>One start of a voice, as the silent backend saw it.</summary>
-public readonly record struct AudioStart(string ClipName, float Volume, float Pan, bool Loop, AudioClip Clip);
+public readonly record struct AudioStart(string ClipName, float Volume, float Pan, bool Loop, AudioClip Clip)
+{
+    /// <summary>The voice's pitch: the last one it was given while it played.</summary>
+    public float Pitch { get; init; } = 1f;
+}
 
 /// <summary>
 /// The backend of headless runs and tests, and of a window without a sound device: nothing is heard; every
-/// start is recorded (clip, volume, pan, loop) and each voice keeps its last gain and pan. Play time and the
+/// start is recorded (clip, volume, pan, loop, pitch) and each voice keeps its last gain and pan. Play time and the
 /// ends of plays are kept by the mix, on game time, as with a device.
 /// </summary>
 public sealed class NullAudioBackend : IAudioBackend
@@ -40,7 +44,7 @@ public sealed class NullAudioBackend : IAudioBackend
         Starts.Add(new AudioStart(clip.Name, gain, pan, loop, clip));
         StartsMade++;
         clip.Native ??= clip;
-        var state = new VoiceState { Clip = clip, Gain = gain, Pan = pan, Loop = loop, InUse = true };
+        var state = new VoiceState { Clip = clip, Gain = gain, Pan = pan, Loop = loop, InUse = true, Pitch = 1f, StartNumber = StartsMade - 1 };
         int voice;
         if (_free.Count > 0)
         {
@@ -67,6 +71,25 @@ public sealed class NullAudioBackend : IAudioBackend
             _voices[voice] = state;
         }
     }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (IsLive(voice))
+        {
+            var state = _voices[voice];
+            state.Pitch = pitch;
+            _voices[voice] = state;
+            // The voice's start may have left the kept list in a long run.
+            var index = state.StartNumber - (StartsMade - Starts.Count);
+            if (index >= 0 && index < Starts.Count)
+            {
+                Starts[(int)index] = Starts[(int)index] with { Pitch = pitch };
+            }
+        }
+    }
+
+    /// <summary>The pitch of a live voice (1 when it is not live).</summary>
+    public float VoicePitch(int voice) => IsLive(voice) ? _voices[voice].Pitch : 1f;
 
     /// <summary>The last gain and pan of a live voice.</summary>
     public (float Gain, float Pan, bool Paused) VoiceMix(int voice) =>
@@ -123,5 +146,7 @@ public sealed class NullAudioBackend : IAudioBackend
         public bool Loop;
         public bool Paused;
         public bool InUse;
+        public float Pitch;
+        public long StartNumber;
     }
 }

@@ -176,6 +176,24 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
+    public void SetPitch(int voice, float pitch)
+    {
+        if (!IsLive(voice))
+        {
+            return;
+        }
+
+        var state = _voices[voice];
+        if (state.IsMusic)
+        {
+            Raylib.SetMusicPitch(state.Music, pitch);
+        }
+        else
+        {
+            Raylib.SetSoundPitch(state.Sound, pitch);
+        }
+    }
+
     public void Pause(int voice) => SetPaused(voice, true);
 
     public void Resume(int voice) => SetPaused(voice, false);

@@ -171,6 +171,7 @@ public sealed class EngineTests : GameTest
             SettingsAsset.Create<PerksData>("PerksData"),
             SettingsAsset.Create<ReinforcementSettings>("ReinforcementSettings"),
             SettingsAsset.Create<InteractiveData>("InteractiveData"),
+            SettingsAsset.Create<Characters.BossesLibrary>("BossesLibrary"),
             SettingsAsset.Create<Characters.PetsLibrary>("PetsLibrary"),
         ]);
         return engine;

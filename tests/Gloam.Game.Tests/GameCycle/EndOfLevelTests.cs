@@ -178,7 +178,7 @@ public sealed class EndOfLevelTests : GameTest
     {
         var boss = SettingsAsset.Create<BossData>("TestBoss");
         boss._owned = bossOwned;
-        boss.bossName = "钢铁守卫";
+        boss.bossId = "BossName1";
         boss.elements = [(int)ElementsNames.Ghost];
         Shared.roundData.isPlayerWin = won;
         Shared.roundData.isBossKilled = bossKilled;

@@ -180,7 +180,7 @@ public sealed class BossRewardTests : GameTest
         box.nextElementToUnlock = (int)ElementsNames.Barrel;
         SaveBoxLoader.Write(box);
         var boss = SettingsAsset.Create<BossData>("TestBoss");
-        boss.bossName = "钢铁守卫";
+        boss.bossId = "BossName1";
         boss.bossModelReference = new AssetReference(ModelAddress);
         boss.elements = [(int)ElementsNames.Ghost];
         var shared = Engine.Instance!.GetService<SharedData>()!;

@@ -37,6 +37,8 @@ public sealed class LevelLoadCheckTests : IDisposable
     [InlineData("templates/characters/EnemyGuard.template.json", "\"meshResolution\": 0.5", "\"meshResolution\": 0.001", "Level 'Level01', room 1, enemy 'Enemy 1 Guard': its cone opens 70 degrees at 0.001 rays a degree", true)]
     [InlineData("scenes/Level01.scene.json", "\"roomIndex\": 2", "\"roomIndex\": 5", "Level 'Level01': room 'Room 2' has index 5", true)]
     [InlineData("scenes/Level01.scene.json", "\"type\": \"TransitionLift\"", "\"type\": \"TransitionRope\"", "Level 'Level01': transition point 'Lift Point' leads to 'Arrival Point', whose TransitionRope cannot bring the hero in", true)]
+    // Every gold pile becomes a key: room 1 has one key, room 2 its own and a second.
+    [InlineData("scenes/Level01.scene.json", "\"template\": \"templates/drops/GoldPile\"", "\"template\": \"templates/rooms/Key\"", "Level 'Level01': room 2 holds 2 keys ('Gold Pile 1', 'Key 1')", true)]
     [InlineData("settings/LevelsPreset.asset.json", "\"sceneName\": \"Level01\"", "\"sceneName\": \"\"", "Level list 'LevelsPreset', level 0: no scene name", false)]
     public void A_damaged_level_is_named_with_its_room_when_it_loads(string file, string from, string to, string said, bool playable)
     {

@@ -10,7 +10,7 @@ namespace Gloam.Game.Tests.Levels;
 
 public sealed class LevelScenesTests : LevelTest
 {
-    private static readonly string[] LevelNames = ["Level01", "Level02", "Level03"];
+    private static readonly string[] LevelNames = ["Level01", "Level02", "Level03", "Level04"];
 
     public static TheoryData<string> ShippedLevels() => new(LevelNames);
 
@@ -52,12 +52,23 @@ public sealed class LevelScenesTests : LevelTest
             // The floor and walls are seen and solid: a renderer and a collider on each, sized by the scale.
             var floor = room.Find("Floor")!;
             Assert.Equal(new Vector3(10f, 0.2f, 14f), floor.LocalScale);
-            foreach (var part in new[] { "Floor", "Wall Left", "Wall Right", "Wall Front Left", "Wall Front Right" })
+
+            // A boss room is the last, closed at the front (the boss's death ends the level), with the boss's spawn point for its enemy.
+            var bossRoom = room.GameObject.GetComponentInChildren<Gloam.Characters.BossSpawnPointActor>() is not null;
+            Assert.True(!bossRoom || i == rooms.Count - 1, "a boss spawn point stands in the last room only");
+            foreach (var part in bossRoom ? ["Floor", "Wall Left", "Wall Right", "Wall Front"] : new[] { "Floor", "Wall Left", "Wall Right", "Wall Front Left", "Wall Front Right" })
             {
                 var piece = room.Find(part)!.GameObject;
                 Assert.NotNull(piece.GetComponent<BoxRenderer>());
                 Assert.NotNull(piece.GetComponent<BoxCollider>());
                 Assert.Equal(part == "Floor" ? Layers.Ground : Layers.Walls, piece.Layer);
+            }
+
+            if (bossRoom)
+            {
+                Assert.Null(room.Find("Door"));
+                Assert.NotEmpty(room.GameObject.GetComponentInChildren<Gloam.Characters.BossSpawnPointActor>()!.routePoints);
+                continue;
             }
 
             Assert.NotNull(room.Find("Door")!.GameObject.GetComponent<DoorActor>());
@@ -71,11 +82,19 @@ public sealed class LevelScenesTests : LevelTest
         var spawn = Assert.Single(root.GetComponentsInChildren<Gloam.Characters.PlayerSpawnPointActor>());
         Assert.Equal(1, Room.FindRoomIndex(spawn.Transform));
 
-        // The floor signs were numbered at the first frame: the room after each, the exit in the last.
+        // The floor signs were numbered at the first frame: the room after each, the exit in the last, the boss
+        // in the one before a boss room.
+        var bossLevel = rooms[^1].GameObject.GetComponentInChildren<Gloam.Characters.BossSpawnPointActor>() is not null;
         for (var i = 0; i < rooms.Count; i++)
         {
             var sign = rooms[i].GameObject.GetComponentInChildren<FloorNumber>()!;
-            if (i == rooms.Count - 1)
+            if (bossLevel && i == rooms.Count - 2)
+            {
+                Assert.True(sign.bossIcon!.ActiveSelf);
+                Assert.False(sign.floorText!.GameObject.ActiveSelf);
+                Assert.Equal(sign.okColor, sign.arrowSpriteRenderer!.Color);
+            }
+            else if (i == rooms.Count - 1)
             {
                 Assert.True(sign.exitIcon!.ActiveSelf);
                 Assert.False(sign.floorText!.GameObject.ActiveSelf);

@@ -70,6 +70,7 @@ public sealed class GeneratorPlayTests : GameTest
         Host.RunSeconds(0.5f);
         Assert.Equal(Screens.MaskType.取消元素, Screens.MaskContorler.mask_instance!.ShownType);
         Assert.Equal(1, Store.GetInt(GeneratorSystem.CancelSelectKey));
+        Assert.True(Menu.GetController<Screens.TutorialController>()!.view!.hand!.GameObject.ActiveSelf);
 
         Tap(ElementsNames.Jaw); // taken back: the hint goes
         Host.RunSeconds(0.5f);
@@ -182,6 +183,8 @@ public sealed class GeneratorPlayTests : GameTest
         Assert.Equal(ElementsNames.Torso, MenuTutorial.CurrentElementName);
         Assert.Equal(MenuController.SecondElementText, Masks.ShownText);
         AssertNear(SlotUi(ElementsNames.Torso) + MenuController.ElementHandOffset, tutorial.view.handTransform.LocalPosition);
+        var step = Masks.Find(Screens.MaskType.元素选择)!;
+        Assert.Equal(0f, step.hole!.Transform.LocalPosition.X + step.Txt_item!.Transform.LocalPosition.X, 0.01f); // the text stays mid-screen
 
         Tap(ElementsNames.Knife); // Jaw and Knife make a hero, but the tutorial wants Torso
         Tap(ElementsNames.Jaw); // nor can the first pick be taken back

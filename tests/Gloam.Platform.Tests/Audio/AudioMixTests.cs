@@ -159,4 +159,58 @@ public sealed class AudioMixTests : HostTest
         Assert.Equal(0, Backend.ActiveVoices);
         Assert.Equal(0, AudioMix.For(Host.Runtime).PlayingCount);
     }
+
+    [Theory]
+    [InlineData(2f, 2f, 0.45f, 0.55f)] // twice as fast: a 1 s clip ends after half a second
+    [InlineData(0.5f, 0.5f, 1.9f, 2.1f)]
+    [InlineData(9f, AudioSource.MaxPitch, 0.3f, 0.4f)] // held at the highest pitch
+    [InlineData(float.NaN, 1f, 0.95f, 1.05f)]
+    public void A_pitch_reaches_the_voice_and_speeds_the_play_up_or_down(float asked, float pitch, float stillPlaying, float ended)
+    {
+        var source = Source(Clip("crash", 1f));
+        source.pitch = asked;
+        Assert.Equal(pitch, source.pitch);
+        source.Play();
+        Assert.Equal(pitch, Backend.VoicePitch(0));
+        Assert.Equal(pitch, Backend.Starts[0].Pitch);
+
+        Host.RunSeconds(stillPlaying);
+        Assert.True(source.isPlaying);
+        Host.RunSeconds(ended - stillPlaying);
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
+    public void A_pitch_changed_while_playing_is_heard_from_the_next_frame()
+    {
+        var source = Source(Clip("hum", 5f));
+        source.Play();
+        source.pitch = 1.5f;
+        Assert.Equal(1f, Backend.VoicePitch(0));
+        Host.RunFrame();
+        Assert.Equal(1.5f, Backend.VoicePitch(0));
+    }
+
+    [Fact]
+    public void A_one_shot_plays_its_clip_once_even_on_a_looping_source_and_a_missing_clip_plays_nothing()
+    {
+        var source = Source(Clip("own", 5f));
+        source.loop = true;
+        var shot = Clip("shot", 0.5f);
+        source.PlayOneShot(shot);
+        Assert.Same(shot, source.clip);
+        Assert.Equal([("shot", false)], Backend.Starts.Select(s => (s.ClipName, s.Loop)));
+        Host.RunSeconds(0.6f);
+        Assert.False(source.isPlaying);
+
+        // Its own looping play afterwards loops again.
+        source.Play();
+        Host.RunSeconds(0.6f);
+        Assert.True(source.isPlaying);
+
+        source.Stop();
+        source.PlayOneShot(null);
+        Assert.False(source.isPlaying);
+        Assert.Equal(2, Backend.Starts.Count);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Core;
 
 namespace Gloam.Characters;
 

@@ -3,7 +3,6 @@ using Gloam.Core;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Navigation;
 using Gloam.Platform.Scenes;
-using Gloam.Screens;
 
 namespace Gloam.Characters;
 
@@ -41,69 +40,21 @@ public sealed class EnemyActor : CharacterActor
         }
 
         var w = world!;
-        var modelTransform = model ?? Transform;
-        w.Get<CharacterEnemyTag>(entity);
-        ref var speed = ref w.Get<CharacterMoveSpeedComponent>(entity);
-        speed.value = data.moveSpeed;
-        speed.defaultAnimationSpeed = data.defaultAnimationSpeed;
-        w.Get<CharacterRoomComponent>(entity).value = Room.FindRoomIndex(Transform);
+        var tuning = EnemyTuning.Of(data);
+        EnemyBody.AddBody(w, entity, this, tuning, targetTransform);
         var descending = aiPath is not null && aiPath.LoopInitialMovementDirection == AIPath.MovementDirection.Descending;
         w.Get<CharacterNextWaypointIndexComponent>(entity).value = descending ? aiPath!.PathElements.Count : -1;
         w.Get<CharacterIdleCooldownComponent>(entity).value = data.idleCooldown + (aiPath is not null ? aiPath.pointDelay : characterAIRoute.additionalIdleCooldown);
-        w.Get<CharacterModelComponent>(entity).value = modelTransform;
-        w.Get<CharacterAttackTargetPointComponent>(entity).targetTransform = targetTransform ?? Transform;
-        w.Get<CharacterEyeDetectorComponent>(entity).value = eyeDetector;
-        w.Get<CharacterTargetsComponent>(entity).lockTarget = true;
-        w.Get<CharacterDropItemsComponent>(entity).dropItemsAmount = data.dropItemsAmount;
         AddWaypoints();
-
-        ref var shapes = ref w.Get<CharacterEyeDetectorSettingsComponent>(entity);
-        shapes.patrolEyeDetectorSettings = data.patrolEyeDetectorSettings;
-        shapes.attackEyeDetectorSettings = data.attackEyeDetectorSettings;
-
-        ref var nav = ref w.Get<CharacterMoveNavMeshComponent>(entity);
-        nav.navMeshAgent = navMeshAgent!;
-        if (navMeshAgent is not null)
-        {
-            navMeshAgent.Speed = data.moveSpeed;
-        }
-
-        nav.watchPoints = aiPath is not null ? aiPath.CycleOption == AIPath.CycleOptions.WatchPoints : characterAIRoute.watchPoints;
-        nav.moveSpeed = data.moveSpeed;
-
-        w.Get<CharacterAnimationComponent>(entity).animator = animator;
-        ref var parameters = ref w.Get<CharacterAnimationParamsFlag>(entity);
-        parameters.Add("WalkId", data.walkId);
-        parameters.Add("Speed", data.defaultAnimationSpeed > 0f ? data.moveSpeed / data.defaultAnimationSpeed : 1f);
-        parameters.Add("AttackSpeed", data.animationAttackSpeedMultiplier);
+        EnemyBody.AddEyeShapes(w, entity, tuning);
+        EnemyBody.AddMovement(w, entity, this, tuning, navMeshAgent);
+        w.Get<CharacterMoveNavMeshComponent>(entity).watchPoints = aiPath is not null ? aiPath.CycleOption == AIPath.CycleOptions.WatchPoints : characterAIRoute.watchPoints;
 
         ref var attack = ref w.Get<CharacterAttackComponent>(entity);
         attack.turnDuration = 0f;
-        attack.model = modelTransform;
+        attack.model = model ?? Transform;
 
-        ref var mark = ref w.Get<CharacterTargetMarkComponent>(entity);
-        if (aimTransform is not null)
-        {
-            mark.targetMarkTransform = aimTransform;
-            mark.originScale = aimTransform.LocalScale;
-            aimTransform.GameObject.SetActive(false);
-        }
-
-        ref var health = ref w.Get<CharacterHealthComponent>(entity);
-        health.maxHealth = health.currentHealth = data.maxHealth;
-        health.healthBarOffset = data.healthBarOffset;
-        health.hitEffectReference = data.hitEffectReference;
-        if (Menu.GetController<HealthBarController>() is { } bars)
-        {
-            health.healthBarController = bars;
-            health.healthBarIndex = bars.RequestBar(HealthBarKind.Enemy);
-        }
-
-        ref var die = ref w.Get<CharacterDieComponent>(entity);
-        die.deadBody = deadBody!;
-        die.dieEffectReference = data.dieEffectReference;
-
-        w.Get<CharacterWeaponChangeFlag>(entity).weaponIndex = 0;
+        EnemyBody.AddMarkHealthAndDeath(w, entity, tuning, aimTransform, deadBody);
         PrepareWeapons();
     }
 
@@ -112,19 +63,7 @@ public sealed class EnemyActor : CharacterActor
         CharacterWeapons.PrepareWeapons(world!, entity, GameObject, enemyData?.weapons, weaponsSpawnPoints, enemyData?.Name ?? GameObject.Name);
 
     /// <summary>Puts the target mark and its direct children on the default layer, where no cone or ray looks for them.</summary>
-    public void ChangeTargetMarkLayerToDefault()
-    {
-        if (aimTransform is null)
-        {
-            return;
-        }
-
-        aimTransform.GameObject.Layer = Layers.Default;
-        for (var i = 0; i < aimTransform.ChildCount; i++)
-        {
-            aimTransform.GetChild(i).GameObject.Layer = Layers.Default;
-        }
-    }
+    public void ChangeTargetMarkLayerToDefault() => EnemyBody.ChangeTargetMarkLayerToDefault(aimTransform);
 
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Core;
 using Gloam.Platform.Scenes;
 using Gloam.Rooms;
 

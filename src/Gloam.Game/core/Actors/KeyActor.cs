@@ -82,16 +82,36 @@ public struct KeyComponent
 /// <summary>The contact a prop's trigger keeps for its system's next run.</summary>
 public static class TriggerContact
 {
+    private static readonly string[] HeroOnly = [Tags.Player];
+
     /// <summary>Keeps <paramref name="other"/> as the waiting contact, unless the hero's touch already waits:
     /// someone else entering in the same frame must not hide it.</summary>
-    public static void Note(ref Collider? entered, ref bool pending, Collider other)
+    public static void Note(ref Collider? entered, ref bool pending, Collider other) => Note(ref entered, ref pending, other, HeroOnly);
+
+    /// <summary>Keeps <paramref name="other"/> as the waiting contact, unless a contact carrying one of
+    /// <paramref name="counted"/> already waits: whatever else enters in the same frame must not hide it.</summary>
+    public static void Note(ref Collider? entered, ref bool pending, Collider other, string[] counted)
     {
-        if (pending && entered is { } kept && kept.GameObject.CompareTag(Tags.Player))
+        if (pending && entered is { } kept && kept.IsAlive() && HasAny(kept.GameObject, counted))
         {
             return;
         }
 
         entered = other;
         pending = true;
+    }
+
+    /// <summary>Whether the object carries one of the tags.</summary>
+    public static bool HasAny(GameObject obj, string[] tags)
+    {
+        foreach (var tag in tags)
+        {
+            if (obj.CompareTag(tag))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -610,7 +610,7 @@ public sealed partial class GeneratorSystem : IEcsInitSystem, IEcsRunSystem, ISe
 
         masks.showMask(MaskType.取消元素, string.Empty, false);
         Prefs.SetInt(CancelSelectKey, 1);
-        tutorial.SetTutorialHandPosition(new Vector3(-176f, -232f, 0f), true).SetTutorialHandDirection(true).Show();
+        tutorial.SetTutorialHandPosition(new Vector3(-176f, -232f, 0f), true).SetTutorialHandDirection(true).ShowTutorialHand(true).Show();
     }
 
     /// <summary>Run when each pick or take-back move ends: the caption, then the merge once both picks have arrived.</summary>

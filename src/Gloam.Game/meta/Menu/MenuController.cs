@@ -486,10 +486,7 @@ public sealed class MenuController : ScreenController<MenuController, MenuView>
             }
 
             var at = SlotPoint(element);
-            if (MaskContorler.mask_instance.Find(MaskType.元素选择)?.hole is { } hole)
-            {
-                hole.Transform.LocalPosition = at;
-            }
+            PlaceElementHole(MaskContorler.mask_instance, at);
 
             if (CurrentElementName == ElementsNames.Jaw)
             {
@@ -594,6 +591,21 @@ public sealed class MenuController : ScreenController<MenuController, MenuView>
         return _worldCamera is null || uiRoot is null ? Vector3.Zero : UiUtils.ConvertToUICoordinates(slot.Position, uiRoot, _worldCamera);
     }
 
+    /// <summary>The element step's hole over the slot; its text stays at the screen's middle, whichever slot it is.</summary>
+    private static void PlaceElementHole(MaskContorler masks, Vector3 at)
+    {
+        if (masks.Find(MaskType.元素选择) is not { hole: { } hole } info)
+        {
+            return;
+        }
+
+        hole.Transform.LocalPosition = at;
+        if (info.Txt_item is { } text)
+        {
+            text.Transform.LocalPosition = text.Transform.LocalPosition with { X = -at.X };
+        }
+    }
+
     /// <summary>The element step's mask, its hole moved over the element's slot.</summary>
     private void ShowElementMask(GeneratorItemView element, string text)
     {
@@ -602,10 +614,7 @@ public sealed class MenuController : ScreenController<MenuController, MenuView>
             return;
         }
 
-        if (masks.Find(MaskType.元素选择)?.hole is { } hole)
-        {
-            hole.Transform.LocalPosition = SlotPoint(element);
-        }
+        PlaceElementHole(masks, SlotPoint(element));
 
         masks.showMask(MaskType.元素选择, text, true);
     }

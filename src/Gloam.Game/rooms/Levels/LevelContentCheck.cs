@@ -77,7 +77,7 @@ public static class LevelContentCheck
 
     /// <summary>
     /// A loaded level scene: one root with a <see cref="LevelActor"/> whose room count matches rooms numbered
-    /// 1 to n, save points inside rooms, one hero spawn point in room 1, enemy cones that can draw their fan
+    /// 1 to n, save points inside rooms, one hero spawn point in room 1, one key a room at most, enemy cones that can draw their fan
     /// and do not see other enemies. A room without an enemy never completes, so each such room is a warning.
     /// </summary>
     public static void CheckLevelScene(Scene scene, List<string> errors, List<string> warnings)
@@ -110,7 +110,9 @@ public static class LevelContentCheck
                 errors.Add($"Level '{name}': room '{rooms[i].GameObject.Name}' has index {rooms[i].roomIndex.ToString(CultureInfo.InvariantCulture)}; rooms are numbered 1 to {rooms.Count.ToString(CultureInfo.InvariantCulture)} without gaps or repeats.");
             }
 
-            if (rooms[i].GameObject.GetComponentInChildren<EnemyActor>(includeInactive: true) is null)
+            // A boss spawn point is its room's enemy: the boss is loaded there.
+            if (rooms[i].GameObject.GetComponentInChildren<EnemyActor>(includeInactive: true) is null
+                && rooms[i].GameObject.GetComponentInChildren<BossSpawnPointActor>(includeInactive: true) is null)
             {
                 warnings.Add($"Level '{name}': room {rooms[i].roomIndex.ToString(CultureInfo.InvariantCulture)} ('{rooms[i].GameObject.Name}') has no enemy; it never completes.");
             }
@@ -135,6 +137,7 @@ public static class LevelContentCheck
         }
 
         CheckTransitionPoints(scene, errors);
+        CheckKeysPerRoom(scene, errors);
 
         if (spawns.Count != 1)
         {
@@ -166,6 +169,39 @@ public static class LevelContentCheck
             }
 
             errors.Add($"Level '{scene.Name}': transition point '{point.GameObject.Name}' leads to '{point.destinationPoint.GameObject.Name}', whose {arrival.GetType().Name} cannot bring the hero in; a destination has no transition or a moving one.");
+        }
+    }
+
+    /// <summary>
+    /// One key a room at most: the hero carries one key, so picking up a second leaves the first floating along,
+    /// useless, and the door it was for can bar the only way on.
+    /// </summary>
+    private static void CheckKeysPerRoom(Scene scene, List<string> errors)
+    {
+        var keys = new List<KeyActor>();
+        foreach (var root in scene.Roots)
+        {
+            root.GetComponentsInChildren(keys, includeInactive: true);
+        }
+
+        var perRoom = new SortedDictionary<int, List<string>>();
+        foreach (var key in keys)
+        {
+            var room = Room.FindRoomIndex(key.Transform);
+            if (!perRoom.TryGetValue(room, out var names))
+            {
+                perRoom[room] = names = [];
+            }
+
+            names.Add("'" + key.GameObject.Name + "'");
+        }
+
+        foreach (var (room, names) in perRoom)
+        {
+            if (names.Count > 1)
+            {
+                errors.Add($"Level '{scene.Name}': room {room.ToString(CultureInfo.InvariantCulture)} holds {names.Count.ToString(CultureInfo.InvariantCulture)} keys ({string.Join(", ", names)}); a room holds one at most, as the hero carries only one.");
+            }
         }
     }
 

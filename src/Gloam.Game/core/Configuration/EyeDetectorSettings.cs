@@ -1,4 +1,4 @@
-namespace Gloam.Characters;
+namespace Gloam.Core;
 
 /// <summary>A shape of a character's vision cone: its patrol shape or its attack shape.</summary>
 public struct EyeDetectorSettings

@@ -1,6 +1,5 @@
-using Gloam.Core;
 
-namespace Gloam.Characters;
+namespace Gloam.Core;
 
 /// <summary>One entry of a character's loot: what drops and what each dropped piece credits when it reaches the hero.</summary>
 public struct DropItemsAmount
