@@ -8,7 +8,7 @@ using Gloam.Platform.Storage;
 
 namespace Gloam.Bench;
 
-/// <summary>Start-up to the first frame of the scene "Game", a frame of the world logic with a level in play, and a frame of the generator waiting for a pick.</summary>
+/// <summary>Start-up to the first frame of the scene "Game", a frame of the world logic with a level in play, a frame of the generator waiting for a pick, and a frame of the hero screen with its model.</summary>
 [MemoryDiagnoser]
 public class GameBench
 {
@@ -46,6 +46,23 @@ public class GameBench
 
     [GlobalCleanup(Target = nameof(GeneratorFrame))]
     public void CloseGenerator() => Stop();
+
+    [GlobalSetup(Target = nameof(HeroScreenFrame))]
+    public void OpenHeroScreen()
+    {
+        EngineLog.WriteToStdout = false;
+        _host = Boot(skipGenerator: false);
+        _host.RunUntil(() => Engine.Instance?.GetService<GeneratorSystem>()?.GetGenerator().elements?.Count == 5, 600);
+        DevHeroes.OpenHero();
+        _host.RunFrames(240);
+    }
+
+    [GlobalCleanup(Target = nameof(HeroScreenFrame))]
+    public void CloseHeroScreen() => Stop();
+
+    /// <summary>One frame of the hero screen over the generator, the hero's model turning in its picture.</summary>
+    [Benchmark]
+    public void HeroScreenFrame() => _host!.RunFrame();
 
     /// <summary>One frame of the generator with its five elements standing, waiting for the player's pick.</summary>
     [Benchmark]

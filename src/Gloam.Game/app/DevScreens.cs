@@ -17,6 +17,9 @@ public enum DevStage
 
     /// <summary>Room 1 is in play (the lobby started by itself, as with --autostart).</summary>
     Level,
+
+    /// <summary>The generator has drawn its elements, the menu over it and the covers lifted.</summary>
+    Generator,
 }
 
 /// <summary>
@@ -51,6 +54,8 @@ public static class DevScreens
         new("classic-reward", DevStage.Level, "the classic level-complete popup, counting down from x5", DevRewards.OpenClassicReward),
         new("settings", DevStage.Level, "the settings panel over room 1, opened by the HUD's pause button", OpenSettingsFromLevel),
         new("settings-menu", DevStage.Lobby, "the settings panel as the menu opens it (no restart button)", OpenSettingsFromMenu),
+        new("collection", DevStage.Generator, "the hero collection over the generator, as the menu's collection button opens it", DevHeroes.OpenCollection),
+        new("hero", DevStage.Generator, "the hero screen of the collection's first opened hero, its model in the picture", DevHeroes.OpenHero),
         new("rate-us", DevStage.Lobby, "the rate-us popup over the lobby", () => Menu.GetController<RateUsController>()?.Show()),
     ];
 
@@ -68,8 +73,9 @@ public static class DevScreens
             return false;
         }
 
-        // A screen sample needs a lobby or a level, not the generator's birth on the way.
-        DevOptions.SkipGenerator = true;
+        // A screen sample needs a lobby or a level, not the generator's birth on the way; the meta screens
+        // over the generator need the generator.
+        DevOptions.SkipGenerator = entry.Stage != DevStage.Generator;
         if (entry.Stage == DevStage.Level)
         {
             DevOptions.AutoStart = true;
@@ -86,6 +92,9 @@ public static class DevScreens
             && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false }
             && Menu.GetController<TransitionController>()?.view is { GameObject.ActiveSelf: false },
         DevStage.Level => Engine.Instance?.GetService<SharedData>()?.roundData.gameState == GameState.StealthMode,
+        DevStage.Generator => Engine.Instance?.GetService<GeneratorSystem>()?.GetGenerator().elements is { Count: > 0 }
+            && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false }
+            && Menu.GetController<TransitionController>()?.view is { GameObject.ActiveSelf: false },
         _ => false,
     };
 

@@ -29,8 +29,10 @@ public static class ScreenViews
 
         View(UiDepth.MetaScreens, LobbyViewBuilder.Build);
         View(UiDepth.MetaScreens, MenuViewBuilder.Build); // over the generator: taps reach its elements
-        View(UiDepth.MetaScreens, ViewKit.ModalView<HeroCollectionView>);
-        View(UiDepth.MetaScreens, ViewKit.ModalView<HeroView>);
+        View(UiDepth.MetaScreens, HeroCollectionViewBuilder.Build);
+        HeroCollectionViewBuilder.Register();
+        View(UiDepth.MetaScreens, HeroViewBuilder.Build);
+        HeroViewBuilder.Register();
         View(UiDepth.MetaScreens, ViewKit.ModalView<BaseUpgradeView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<PerksView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<HorizontalAbilitiesView>);

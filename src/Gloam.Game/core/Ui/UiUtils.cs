@@ -6,7 +6,7 @@ using Gloam.Platform.Ui;
 namespace Gloam.Core;
 
 /// <summary>Conversions between world positions, widget positions and UI coordinates (origin at the screen's centre, y up).</summary>
-public static class UiUtils
+public static partial class UiUtils
 {
     /// <summary>The UI point over a world position seen by <paramref name="worldCamera"/>.</summary>
     public static Vector3 ConvertToUICoordinates(Vector3 worldPosition, UiRoot uiRoot, Camera worldCamera)
