@@ -286,8 +286,9 @@ LEVELS = [
         "name": "Level02",
         "location": "Roof",
         "rooms": [
-            {"save": True, "enemies": [(0.0, 2.5), (-3.0, 4.0)], "gold": [(3.5, -2.0)]},
-            {"save": False, "enemies": [(-2.5, 0.5), (2.5, 2.5)], "lasers": [-3.0, 3.0], "drones": [[(-3.0, 0.0), (3.0, 0.0)]], "chests": [(3.5, -5.0)]},
+            {"save": True, "enemies": [(0.0, 2.5), (-3.0, 4.0)], "gold": [(3.5, -2.0)], "cages": [(-3.0, -3.0)]},
+            {"save": False, "enemies": [(-2.5, 0.5), (2.5, 2.5)], "lasers": [-3.0, 3.0], "drones": [[(-3.0, 0.0), (3.0, 0.0)]], "chests": [(3.5, -5.0)],
+             "cages": [(-3.3, -5.2)], "rescue": [(0.0, -5.9)]},
             {"save": True, "enemies": [(-3.0, 1.0), (3.0, 1.0), (0.0, 4.5)], "cameras": [(-4.5, 6.5, 135)],
              "crates": [(4.1, -2.5), (4.1, -1.5)], "barrels": [(-4.0, -2.0)]},
             {"save": False, "enemies": [(-2.0, 2.0), (2.0, 2.0), (-3.5, 5.0), (3.5, 5.0)], "cameras": [(4.5, 6.5, 225)]},
@@ -297,11 +298,16 @@ LEVELS = [
         "name": "Level03",
         "location": "Island",
         "rooms": [
-            {"save": True, "enemies": [(2.0, 3.0)], "gold": [(-3.5, -2.5)]},
+            {"save": True, "enemies": [(2.0, 3.0)], "gold": [(-3.5, -2.5)],
+             "switches": [{"kind": "door", "side": -1, "z": -0.5, "button": (-1.5, -3.5)},
+                          {"kind": "field", "side": 1, "z": -0.5, "button": (1.5, -3.5)},
+                          {"kind": "laser", "z": 0.5, "button": (0.0, -2.0)}]},
             {"save": False, "enemies": [(-2.5, 1.5), (2.5, 4.0)], "cameras": [(-4.5, 6.5, 135)], "chests": [(3.5, -4.0)],
-             "barrels": [(-4.0, -4.5), (-3.3, -4.9)], "crates": [(4.1, 1.0)]},
-            {"save": True, "enemies": [(0.0, 0.5), (-3.0, 4.0), (3.0, 4.0)], "lasers": [-2.0]},
-            {"save": False, "enemies": [(-3.0, 2.0), (3.0, 2.0), (0.0, 5.0)], "lasers": [0.5], "cameras": [(4.5, 6.5, 225)]},
+             "barrels": [(-4.0, -4.5), (-3.3, -4.9)], "crates": [(4.1, 1.0)],
+             "sweeps": [{"z": -3.0, "to": -1.0, "speed": 1.0}, {"z": 1.8, "to": 3.4, "time": 2.0, "length": 4.0, "side": 1}]},
+            {"save": True, "enemies": [(0.0, 0.5), (-3.0, 4.0), (3.0, 4.0)], "lasers": [-2.0], "sliding": [{"side": -1, "z": -4.5}]},
+            {"save": False, "enemies": [(-3.0, 2.0), (3.0, 2.0), (0.0, 5.0)], "lasers": [0.5], "cameras": [(4.5, 6.5, 225)],
+             "conveyor": {"x": -4.4, "from": -5.5, "to": -0.5, "speeds": [0.8, 1.2, 1.7]}},
             {"save": True, "enemies": [(-2.5, 1.0), (2.5, 1.0), (-2.5, 4.5), (2.5, 4.5)], "cameras": [(-4.5, 6.5, 135), (4.5, 6.5, 225)]},
         ],
     },
@@ -479,8 +485,7 @@ def room(level_name, index, spec, is_first, is_last, arrive_by=None):
         children.append({"template": "templates/rooms/LockedDoor", "name": "Locked Door %d" % n,
                          "transform": {"position": vec(-half_w + 1.9, 0, z), "rotation": vec(0, 90, 0)},
                          "overrides": [{"path": "", "components": [{"type": "LockedDoorActor", "fields": {"id": lock["id"]}}]}]})
-        for side in (-1, 1):
-            children.append(solid_box("Alcove Wall", (-half_w + 0.95, wall_y, z + side * 1.1), (1.9, WALL_HEIGHT, 0.2), COLORS["wall"], "Walls"))
+        children.extend(alcove_walls(z, -1))
 
     for n, loop in enumerate(spec.get("drones", []), start=1):
         drone_id = "%s-drone%d" % (room_id, n)
@@ -501,6 +506,8 @@ def room(level_name, index, spec, is_first, is_last, arrive_by=None):
 
     for n, z in enumerate(spec.get("lasers", []), start=1):
         children.append({"template": "templates/rooms/LaserGroup", "name": "Laser Group %d" % n, "transform": {"position": vec(0, 0, z)}})
+
+    children.extend(room_props(room_id, spec))
 
     return {
         "id": room_id,
@@ -985,6 +992,333 @@ def fixed_scene(name, floor_color):
     }
 
 
+def alcove_walls(z, side):
+    """The two short walls of an alcove by a side wall (side -1 left, 1 right), 2 m wide round z."""
+    half_w = ROOM_WIDTH / 2.0
+    return [solid_box("Alcove Wall", (side * (half_w - 0.95), WALL_HEIGHT / 2.0, z + end * 1.1), (1.9, WALL_HEIGHT, 0.2), COLORS["wall"], "Walls")
+            for end in (-1, 1)]
+
+
+# Hostages and the controllable props. A room spec may hold:
+#   "cages": [(x, z)]                      a cage with its hostage, its door toward the room's entrance
+#   "rescue": [(x, z)]                     a rescue point (a green mat with a flag)
+#   "switches": [{"kind", "button", ...}]  a floor button wired to a prop: "door" or "field" closing an alcove
+#                                          ("side", "z", gold inside), or "laser" across the room at "z"
+#   "sweeps": [{"z", "to", ...}]           a laser sweeping along z to "to" ("speed"), or by "time"; "length"
+#                                          and "side" for a beam shorter than the room
+#   "sliding": [{"side", "z"}]             sliding double doors closing an alcove (gold inside)
+#   "conveyor": {"x", "from", "to", "speeds"}  a belt along z with a crate for each speed travelling on it
+HOSTAGE_SHIRT = "#FF9F1C"
+BUTTON_COLORS = {"door": "#E0A030", "field": "#4DA6FF", "laser": "#FF3B6B"}
+
+
+def hostage_model(look):
+    """One look of a hostage: a small capsule in a bright shirt, a head with a visor or one big eye."""
+    if look == "eye":
+        face = {"name": "Eye", "transform": {"position": vec(0, 0.02, 0.17)},
+                "components": [{"type": "SphereRenderer", "fields": {"radius": 0.08, "material": {"name": "HostageEye", "color": "#FFFFFF", "lit": False}}}]}
+    else:
+        face = {"name": "Visor", "transform": {"position": vec(0, 0.02, 0.16)},
+                "components": [{"type": "BoxRenderer", "fields": {"size": vec(0.32, 0.09, 0.1), "material": {"name": "HostageVisor", "color": "#7FE0FF", "lit": False}}}]}
+    return {
+        "id": "hostage-%s-model" % look,
+        "name": "Model Eye" if look == "eye" else "Model Visor",
+        "active": False,
+        "components": [{"type": "Animator", "fields": {"controller": {"asset": "Hero"}}}],
+        "children": [
+            {"name": "Body", "components": [{"type": "CapsuleRenderer", "fields": {
+                "radius": 0.27, "height": 0.9, "center": vec(0, 0.45, 0), "shadowCastingMode": "On",
+                "material": {"name": "HostageShirt", "color": HOSTAGE_SHIRT}}}]},
+            {"name": "Head", "transform": {"position": vec(0, 1.02, 0)},
+             "components": [{"type": "SphereRenderer", "fields": {"radius": 0.21, "material": {"name": "HostageHead", "color": "#F2C7A0"}}}],
+             "children": [face]},
+        ],
+    }
+
+
+def hostage_object():
+    """The hostage: a loose body tagged "Hostage" on the hostage layer (the hero pushes it at a third of the
+    speed; held clear of the floor so it does not rest on it), a nav agent that is off while caged, and the
+    two looks; the look is chosen before the actor builds its entity (HostageModelReplace comes first)."""
+    return {
+        "id": "hostage",
+        "name": "Hostage",
+        "tag": TAGS["Hostage"],
+        "layer": LAYERS["Hostage"],
+        "transform": {"position": vec(0, 0, 0.1)},
+        "components": [
+            {"type": "Rigidbody", "fields": {"isKinematic": False, "useGravity": False, "drag": 6, "angularDrag": 50}},
+            {"type": "CapsuleCollider", "fields": {"radius": 0.3, "height": 1.0, "center": vec(0, 0.7, 0)}},
+            {"type": "NavMeshAgent", "fields": {"speed": 5, "acceleration": 16, "updateRotation": False}},
+            {"type": "HostageModelReplace", "fields": {"eyeModel": {"ref": "hostage-eye-model"}, "visorModel": {"ref": "hostage-visor-model"}}},
+            {"type": "HostageActor", "fields": {
+                "hostageData": {"asset": "HostageData"}, "navMeshAgent": {"ref": "hostage"}, "model": {"ref": "hostage-visor-model"}}},
+        ],
+        "children": [hostage_model("visor"), hostage_model("eye")],
+    }
+
+
+def cage_template():
+    """A cage with its hostage: bars on a base, a door of bars hinged on its left that swings out toward -z, a
+    roof, a navigation point for the guide arrow, an obstacle that keeps agents out while it is shut, and a
+    detector a little larger than the cage that hears the hero once."""
+    size = 1.6
+    half = size / 2.0
+    height = 1.5
+    bar_color = "#C9CED6"
+
+    def bar(x, z):
+        return shape("Bar", "Cylinder", (x, height / 2.0, z), {"radius": 0.035, "height": height}, bar_color)
+
+    def side(name, center, extent, along_x):
+        bars = [bar(center[0] + (t if along_x else 0), center[1] + (0 if along_x else t))
+                for t in [-half + 0.1 + i * (size - 0.2) / 5 for i in range(6)]]
+        collider = {"name": name + " Blocker", "transform": {"position": vec(center[0], height / 2.0, center[1])},
+                    "components": [{"type": "BoxCollider", "fields": {"size": vec(extent if along_x else 0.1, height, 0.1 if along_x else extent)}}]}
+        return [{"name": name, "children": bars}, collider]
+
+    door_bars = [shape("Door Bar", "Cylinder", (0.1 + i * (size - 0.2) / 5, height / 2.0, 0), {"radius": 0.035, "height": height}, "#FFD23F")
+                 for i in range(6)]
+    door_bars.append(shape("Door Rail", "Box", (half, height - 0.05, 0), {"size": vec(size, 0.06, 0.06)}, "#FFD23F"))
+    door_bars.append(shape("Door Rail Low", "Box", (half, 0.2, 0), {"size": vec(size, 0.06, 0.06)}, "#FFD23F"))
+    children = [
+        shape("Base", "Box", (0, 0.04, 0), {"size": vec(size + 0.2, 0.08, size + 0.2)}, "#4C566A"),
+        shape("Roof", "Box", (0, height, 0), {"size": vec(size + 0.1, 0.08, size + 0.1)}, "#4C566A"),
+    ]
+    children += side("Bars Left", (-half, 0), size, False)
+    children += side("Bars Right", (half, 0), size, False)
+    children += side("Bars Back", (0, half), size, True)
+    # The obstacle stands on its own object: colliders under an obstacle are not baked into the walkable grid,
+    # and the bars must stay baked once the obstacle is off.
+    children.append({"id": "cage-obstacle", "name": "Obstacle", "components": [
+        {"type": "NavMeshObstacle", "fields": {"shape": "Box", "size": vec(size, height, size), "center": vec(0, height / 2.0, 0)}}]})
+    children.append({"id": "cage-door", "name": "Door", "transform": {"position": vec(-half, 0, -half)}, "children": door_bars})
+    children.append(hostage_object())
+    return {
+        "id": "cage",
+        "name": "Cage",
+        "components": [
+            {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(size + 1.0, 2, size + 1.0), "center": vec(0, 1, 0)}},
+            {"type": "CollisionDetector", "fields": {"checkCollisions": False, "disableAfterDetect": True, "detectLayerMask": 1 << LAYERS["Hero"]}},
+            {"type": "NavigationPointActor", "fields": {"priority": 2}},
+            {"type": "QuestCageActor", "fields": {
+                "navMeshObstacle": {"ref": "cage-obstacle"}, "doorTransform": {"ref": "cage-door"}, "hostageActor": {"ref": "hostage"},
+                "doorRotateValue": vec(0, 110, 0), "doorSound": {"address": "sounds/cage_door"}}},
+        ],
+        "children": children,
+    }
+
+
+def rescue_point_template():
+    """A rescue point: a green mat with a flag on a pole; its detector hears hostages only."""
+    return {
+        "id": "rescue",
+        "name": "Rescue Point",
+        "components": [
+            {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(2.2, 2, 2.2), "center": vec(0, 1, 0)}},
+            {"type": "CollisionDetector", "fields": {"checkCollisions": False, "detectLayerMask": 1 << LAYERS["Hostage"]}},
+            {"type": "QuestHostageSavePointActor"},
+        ],
+        "children": [
+            shape("Mat", "Box", (0, 0.02, 0), {"size": vec(1.8, 0.04, 1.8)}, COLORS["save"]),
+            shape("Mat Edge", "Box", (0, 0.025, 0), {"size": vec(1.4, 0.04, 1.4)}, "#2E9E52"),
+            shape("Flag Pole", "Cylinder", (0.75, 0.8, 0.75), {"radius": 0.03, "height": 1.6}, "#D8DEE9"),
+            shape("Flag", "Box", (0.75, 1.4, 0.5), {"size": vec(0.02, 0.3, 0.45)}, "#7FE08A", lit=False),
+        ],
+    }
+
+
+def clip(name, length, tracks, events=(), loop=False):
+    c = {"name": name, "length": length, "tracks": tracks}
+    if loop:
+        c["loop"] = True
+    if events:
+        c["events"] = [{"time": t, "function": f} for t, f in events]
+    return c
+
+
+def track(path, prop, keys):
+    return {"path": path, "property": prop, "keys": [{"time": t, "x": x, "y": y, "z": z} for t, x, y, z in keys]}
+
+
+def control_button(button_id, n, position, target_id, color):
+    """A floor button: a plate on a low base that sinks when the hero steps on it; the press clip's end sounds
+    it and switches the prop it is wired to."""
+    plate = button_id + "-plate"
+    return {
+        "id": button_id,
+        "name": "Button %d" % n,
+        "transform": {"position": vec(position[0], 0, position[1])},
+        "components": [
+            {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(0.9, 0.6, 0.9), "center": vec(0, 0.3, 0)}},
+            {"type": "AudioSource", "fields": {"clipReference": {"address": "sounds/button_press"}}},
+            {"type": "ClipPlayer", "fields": {"defaultClip": "Press", "clips": [
+                clip("Press", 0.25, [track("Plate", "Position", [(0, 0, 0.07, 0), (0.25, 0, 0.01, 0)])], [(0.25, "OnAnimationEvent")])]}},
+            {"type": "ControlButton", "fields": {
+                "animationComponent": {"ref": button_id}, "boxCollider": {"ref": button_id}, "audioSource": {"ref": button_id},
+                "controllable": {"ref": target_id}}},
+        ],
+        "children": [
+            shape("Base", "Cylinder", (0, 0.02, 0), {"radius": 0.45, "height": 0.04}, "#2B2F3A"),
+            {"id": plate, "name": "Plate", "transform": {"position": vec(0, 0.07, 0)},
+             "components": [{"type": "CylinderRenderer", "fields": {"radius": 0.36, "height": 0.06, "material": {"name": "ButtonPlate", "color": color, "lit": False}}}]},
+        ],
+    }
+
+
+def alcove_gate(gate_id, name, side, z, components, children):
+    """An object standing across the mouth of an alcove by a side wall, facing into the room."""
+    half_w = ROOM_WIDTH / 2.0
+    return {"id": gate_id, "name": name,
+            "transform": {"position": vec(side * (half_w - 1.9), 0, z), "rotation": vec(0, 90, 0)},
+            "components": components, "children": children}
+
+
+def controllable_door(door_id, side, z):
+    """A heavy door across an alcove; its button sinks it into the floor ("Open")."""
+    slab = {"name": "Slab", "layer": LAYERS["Walls"], "transform": {"position": vec(0, WALL_HEIGHT / 2.0, 0)},
+            "components": [{"type": "BoxRenderer", "fields": {"size": vec(2, WALL_HEIGHT, 0.2)}}, paint(BUTTON_COLORS["door"]),
+                           {"type": "BoxCollider", "fields": {"size": vec(2, WALL_HEIGHT, 0.2)}}]}
+    return alcove_gate(door_id, "Controllable Door", side, z, [
+        {"type": "AudioSource", "fields": {"clipReference": {"address": "sounds/door"}}},
+        {"type": "ClipPlayer", "fields": {"clips": [clip("Open", 0.6, [track("Slab", "Position", [(0, 0, WALL_HEIGHT / 2.0, 0), (0.6, 0, -WALL_HEIGHT / 2.0 - 0.05, 0)])])]}},
+        {"type": "ControllableDoor", "fields": {"doorAnimation": {"ref": door_id}, "audioSource": {"ref": door_id}}},
+    ], [slab])
+
+
+def force_field_door(field_id, side, z):
+    """A force field across an alcove: it pulses while it waits, shakes and buzzes when the hero touches it
+    locked, and drops (with its blocker) when its button unlocks it."""
+    pane = {"name": "Pane", "transform": {"position": vec(0, WALL_HEIGHT / 2.0, 0)},
+            "components": [{"type": "BoxRenderer", "fields": {"size": vec(2, WALL_HEIGHT, 0.08), "material": {
+                "name": "ForceField", "color": "#4DA6FFAA", "lit": False, "transparent": True}}}]}
+    blocker = {"name": "Blocker", "layer": LAYERS["Walls"],
+               "components": [{"type": "BoxCollider", "fields": {"size": vec(2, WALL_HEIGHT, 0.2), "center": vec(0, WALL_HEIGHT / 2.0, 0)}}]}
+    mid = WALL_HEIGHT / 2.0
+    return alcove_gate(field_id, "Force Field Door", side, z, [
+        {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(2.2, WALL_HEIGHT, 1.4), "center": vec(0, mid, 0)}},
+        {"type": "AudioSource"},
+        {"type": "ClipPlayer", "fields": {"clips": [
+            clip("Idle", 1.2, [track("Pane", "Scale", [(0, 1, 1, 1), (0.6, 1, 1.03, 1.8), (1.2, 1, 1, 1)])], loop=True),
+            clip("Locked", 0.4, [track("Pane", "Position", [(0, 0, mid, 0), (0.1, 0.08, mid, 0), (0.2, -0.08, mid, 0), (0.3, 0.04, mid, 0), (0.4, 0, mid, 0)])],
+                 [(0.4, "OnLockAnimationEvent")]),
+            clip("Unlock", 0.5, [track("Pane", "Scale", [(0, 1, 1, 1), (0.5, 1, 0, 1)]), track("Blocker", "Position", [(0, 0, 0, 0), (0.5, 0, -3, 0)])],
+                 [(0.05, "OnUnlockAnimationEvent")]),
+        ]}},
+        {"type": "ControllableForceFieldDoor", "fields": {
+            "animationComponent": {"ref": field_id}, "audioSourceComponent": {"ref": field_id},
+            "lockClip": {"address": "sounds/force_field_locked"}, "unlockClip": {"address": "sounds/force_field_unlock"}}},
+    ], [pane, blocker])
+
+
+def controllable_laser(laser_id, name, x, z, length, fields):
+    """A laser a button, a kill or the room's alarm puts out for good: a beam between two posts on a kinematic
+    body (so the beam's trigger reaches the laser). "Idle" flickers the beam; "Shutdown" folds it and, at its
+    end, sounds unless the laser went out silently."""
+    beam = {"name": "Beam", "transform": {"position": vec(0, 0.7, 0), "scale": vec(length, 0.07, 0.07)},
+            "components": [{"type": "BoxRenderer", "fields": {"material": {"name": "ControllableLaser", "color": COLORS["laser"], "lit": False}}},
+                           {"type": "BoxCollider", "fields": {"isTrigger": True}}]}
+
+    def post(post_name, px):
+        obj = shape(post_name, "Box", (px, 0.5, 0), {}, "#5A606E")
+        obj["transform"]["scale"] = vec(0.2, 1.0, 0.2)
+        return obj
+
+    return {
+        "id": laser_id, "name": name,
+        "transform": {"position": vec(x, 0, z)},
+        "components": [
+            {"type": "Rigidbody", "fields": {"isKinematic": True, "useGravity": False}},
+            {"type": "AudioSource", "fields": {"clipReference": {"address": "sounds/laser_shutdown"}}},
+            {"type": "ClipPlayer", "fields": {"clips": [
+                clip("Idle", 0.3, [track("Beam", "Scale", [(0, length, 0.07, 0.07), (0.15, length, 0.09, 0.09), (0.3, length, 0.07, 0.07)])], loop=True),
+                clip("Shutdown", 0.3, [track("Beam", "Scale", [(0, length, 0.07, 0.07), (0.3, 0, 0.02, 0.02)])], [(0.3, "OnAnimationEvent")]),
+            ]}},
+            {"type": "ControllableLaser", "fields": dict({"animationComponent": {"ref": laser_id}, "audioSourceComponent": {"ref": laser_id}}, **fields)},
+        ],
+        "children": [beam, post("Post Left", -length / 2.0 - 0.1), post("Post Right", length / 2.0 + 0.1)],
+    }
+
+
+def sliding_doors(doors_id, side, z):
+    """Sliding double doors across an alcove: two wings that part sideways for the hero or an enemy in their
+    trigger (it reaches out into the room) and close a while after the last one left."""
+    left_id, right_id = doors_id + "-left", doors_id + "-right"
+
+    def wing(wing_id, wing_name, x):
+        return {"id": wing_id, "name": wing_name, "layer": LAYERS["Walls"], "transform": {"position": vec(x, 0, 0)},
+                "components": [{"type": "BoxRenderer", "fields": {"size": vec(1.0, WALL_HEIGHT, 0.12), "center": vec(0, WALL_HEIGHT / 2.0, 0)}},
+                               paint(COLORS["lift_door"]),
+                               {"type": "BoxCollider", "fields": {"size": vec(1.0, WALL_HEIGHT, 0.12), "center": vec(0, WALL_HEIGHT / 2.0, 0)}}]}
+
+    return alcove_gate(doors_id, "Sliding Doors", side, z, [
+        {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(2.2, WALL_HEIGHT, 3.0), "center": vec(0, WALL_HEIGHT / 2.0, 0)}},
+        {"type": "AudioSource"},
+        {"type": "AutomaticDoors", "fields": {
+            "cooldownTime": 3, "speed": 4, "audioSourceComponent": {"ref": doors_id},
+            "leftDoor": {"ref": left_id}, "rightDoor": {"ref": right_id},
+            "leftStart": vec(-0.5, 0, 0), "rightStart": vec(0.5, 0, 0), "leftEnd": vec(-1.45, 0, 0), "rightEnd": vec(1.45, 0, 0),
+            "open": {"address": "sounds/door_move"}, "close": {"address": "sounds/door_move"}}},
+    ], [wing(left_id, "Left Wing", -0.5), wing(right_id, "Right Wing", 0.5),
+        shape("Lintel", "Box", (0, WALL_HEIGHT + 0.05, 0), {"size": vec(2.2, 0.1, 0.2)}, COLORS["wall"])])
+
+
+def conveyor(room_id, spec):
+    """A low belt along z with crates travelling on it; each crate jumps back to the start once past the end."""
+    x, start, end = spec["x"], spec["from"], spec["to"]
+    length = end - start
+    objects = [{"name": "Conveyor Belt", "transform": {"position": vec(x, 0.15, (start + end) / 2.0), "scale": vec(0.9, 0.3, length + 1.0)},
+                "components": [{"type": "BoxRenderer"}, paint("#2B2F3A"), {"type": "BoxCollider"}]},
+               shape("Conveyor Stripe", "Box", (x, 0.31, (start + end) / 2.0), {"size": vec(0.5, 0.02, length + 1.0)}, "#E0A030", lit=False)]
+    for n, speed in enumerate(spec["speeds"], start=1):
+        objects.append({"name": "Crate %d" % n, "transform": {"position": vec(x, 0.62, start)},
+                        "components": [{"type": "ObjectMover", "fields": {"targetPos": vec(x, 0.62, end), "speed": speed}}],
+                        "children": [shape("Crate Box", "Box", (0, 0, 0), {"size": vec(0.6, 0.6, 0.6)}, "#A0703C"),
+                                     shape("Crate Band", "Box", (0, 0, 0), {"size": vec(0.62, 0.12, 0.62)}, "#6B4423")]})
+    return objects
+
+
+def room_props(room_id, spec):
+    """The room's hostages and controllable props (see the list above)."""
+    half_w = ROOM_WIDTH / 2.0
+    objects = []
+    for n, (x, z) in enumerate(spec.get("cages", []), start=1):
+        objects.append({"template": "templates/rooms/Cage", "name": "Cage %d" % n, "transform": {"position": vec(x, 0, z)}})
+    for n, (x, z) in enumerate(spec.get("rescue", []), start=1):
+        objects.append({"template": "templates/rooms/RescuePoint", "name": "Rescue Point %d" % n, "transform": {"position": vec(x, 0, z)}})
+    for n, switch in enumerate(spec.get("switches", []), start=1):
+        kind = switch["kind"]
+        target_id = "%s-switch%d" % (room_id, n)
+        if kind == "laser":
+            objects.append(controllable_laser(target_id, "Controllable Laser %d" % n, 0, switch["z"], ROOM_WIDTH - 0.5, {}))
+        else:
+            side, z = switch["side"], switch["z"]
+            make = controllable_door if kind == "door" else force_field_door
+            objects.append(make(target_id, side, z))
+            objects.extend(alcove_walls(z, side))
+            objects.append({"template": "templates/drops/GoldPile", "name": "Alcove Gold %d" % n,
+                            "transform": {"position": vec(side * (half_w - 0.9), 0, z)}})
+        objects.append(control_button(target_id + "-button", n, switch["button"], target_id, BUTTON_COLORS[kind]))
+    for n, sweep in enumerate(spec.get("sweeps", []), start=1):
+        length = sweep.get("length", ROOM_WIDTH - 0.5)
+        x = sweep.get("side", 0) * (half_w - 0.25 - length / 2.0)
+        fields = {"isMovable": True, "to": vec(x, 0, sweep["to"])}
+        if "time" in sweep:
+            fields.update({"moveByTimer": True, "time": sweep["time"]})
+        else:
+            fields["speed"] = sweep.get("speed", 1.0)
+        objects.append(controllable_laser("%s-sweep%d" % (room_id, n), "Sweeping Laser %d" % n, x, sweep["z"], length, fields))
+    for n, doors in enumerate(spec.get("sliding", []), start=1):
+        side, z = doors["side"], doors["z"]
+        objects.append(sliding_doors("%s-sliding%d" % (room_id, n), side, z))
+        objects.extend(alcove_walls(z, side))
+        objects.append({"template": "templates/drops/GoldPile", "name": "Closet Gold %d" % n,
+                        "transform": {"position": vec(side * (half_w - 0.9), 0, z)}})
+    if "conveyor" in spec:
+        objects.extend(conveyor(room_id, spec["conveyor"]))
+    return objects
+
+
 HEADER = "// Written by tools/make-levels.py; change the script and run it again rather than editing this file.\n"
 
 
@@ -1013,6 +1347,8 @@ def main():
             write(os.path.join(bosses, "%sModel.template.json" % name), boss_display_template(name, spec))
     write(os.path.join(REPO, "content", "templates", "rooms", "LaserGroup.template.json"), laser_group_template())
     write(os.path.join(REPO, "content", "templates", "rooms", "Drone.template.json"), drone_template())
+    write(os.path.join(REPO, "content", "templates", "rooms", "Cage.template.json"), cage_template())
+    write(os.path.join(REPO, "content", "templates", "rooms", "RescuePoint.template.json"), rescue_point_template())
     write(os.path.join(REPO, "content", "templates", "rooms", "Crate.template.json"), crate_template())
     write(os.path.join(REPO, "content", "templates", "rooms", "CratePieces.template.json"), crate_pieces_template())
     write(os.path.join(REPO, "content", "templates", "rooms", "Barrel.template.json"), barrel_template())

@@ -10,7 +10,7 @@ using Gloam.Screens;
 
 namespace Gloam.Game.Tests.Hero;
 
-/// <summary>The real game brought to stealth play in the first room of Level01, with its hero spawned.</summary>
+/// <summary>The real game brought to stealth play with its hero spawned: the first room of Level01, or a level and room of the save record.</summary>
 public abstract class HeroTest : GameTest
 {
     protected HeroTest()
@@ -18,13 +18,27 @@ public abstract class HeroTest : GameTest
     {
     }
 
+    /// <summary>Play starts in the level at <paramref name="levelIndex"/> of the level list, at the save point room not above <paramref name="roomIndex"/>.</summary>
+    protected HeroTest(int levelIndex, int roomIndex)
+        : this(new RuntimeOptions { DevMode = false }, null, levelIndex, roomIndex)
+    {
+    }
+
     /// <summary>
     /// The game on a host of these options; <paramref name="inLobby"/> runs while the lobby waits for its touch.
     /// Where the level-start perk chooser opens (always in developer mode), its offer is confirmed.
     /// </summary>
-    protected HeroTest(RuntimeOptions options, Action? inLobby)
+    protected HeroTest(RuntimeOptions options, Action? inLobby, int levelIndex = 0, int roomIndex = 0)
         : base(options)
     {
+        if (levelIndex != 0 || roomIndex != 0)
+        {
+            var box = SaveBoxLoader.Load(Store);
+            box.levelIndex = levelIndex;
+            box.roomIndex = roomIndex;
+            SaveBoxLoader.Write(Store, box);
+        }
+
         Assert.True(App.GameBoot.StartGame());
         Host.RunFrame();
         var lobby = Menu.GetController<LobbyController>()!;

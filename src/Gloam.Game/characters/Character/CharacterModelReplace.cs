@@ -34,10 +34,8 @@ public sealed class CharacterModelReplace : Component
         }
 
         _applied = true;
-        var useEye = Engine.Instance?.GetSettings<GameConfiguration>()?.useEyeForCharacters ?? false;
-        var kept = useEye ? eyeModel : visorModel;
-        var dropped = useEye ? visorModel : eyeModel;
-        if (kept is null)
+        var useEye = UseEye;
+        if (Keep(eyeModel, visorModel, useEye) is not { } kept)
         {
             return;
         }
@@ -50,11 +48,28 @@ public sealed class CharacterModelReplace : Component
         }
 
         eyeDetector?.Transform.SetParent(kept.Transform, true);
+    }
+
+    /// <summary>The game-wide choice of look: the eye models when set, else the visors.</summary>
+    public static bool UseEye => Engine.Instance?.GetSettings<GameConfiguration>()?.useEyeForCharacters ?? false;
+
+    /// <summary>Activates the chosen one of two model variants and destroys the other; the kept one, or none when it is missing.</summary>
+    public static GameObject? Keep(GameObject? eyeModel, GameObject? visorModel, bool useEye)
+    {
+        var kept = useEye ? eyeModel : visorModel;
+        var dropped = useEye ? visorModel : eyeModel;
+        if (kept is null)
+        {
+            return null;
+        }
+
         kept.SetActive(true);
         if (dropped is not null && dropped != kept)
         {
             GameObject.DestroyImmediate(dropped);
         }
+
+        return kept;
     }
 
     protected override void Awake() => Apply();

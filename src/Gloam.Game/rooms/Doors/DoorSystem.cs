@@ -1,5 +1,6 @@
 using Gloam.Core;
 using Gloam.Platform.Ecs;
+using Gloam.Platform.Navigation;
 using Gloam.Platform.Tweening;
 using Zd.Audio;
 
@@ -20,6 +21,7 @@ public sealed class DoorSystem : IEcsInitSystem, IEcsRunSystem
     private EcsFilter _doors = null!;
     private EcsFilter _completed = null!;
     private EcsFilter _started = null!;
+    private Action? _onMoved;
 
     private float Duration => _configuration?.doorOpenDuration ?? 0.5f;
 
@@ -28,6 +30,7 @@ public sealed class DoorSystem : IEcsInitSystem, IEcsRunSystem
         _doors = _world.Filter<DoorComponent>().End();
         _completed = _world.Filter<LevelRoomCompletedFlag>().End();
         _started = _world.Filter<LevelRoomStartedFlag>().End();
+        _onMoved = OnDoorMoved;
     }
 
     public void Run()
@@ -79,7 +82,11 @@ public sealed class DoorSystem : IEcsInitSystem, IEcsRunSystem
 
     private void Move(ref DoorComponent door, float by)
     {
-        Tween.LocalMoveY(door.doorTransform, by, Duration).SetRelative();
+        Tween.LocalMoveY(door.doorTransform, by, Duration).SetRelative().OnComplete(_onMoved);
         _soundManager?.PlayAudioClip(DoorSound);
     }
+
+    // A moved panel changes no collider's set, so the walkable grid is baked again by request: a freed
+    // hostage walks through an open doorway after the hero and is kept out of a shut one.
+    private static void OnDoorMoved() => NavigationWorld.Current.RequestRebake();
 }

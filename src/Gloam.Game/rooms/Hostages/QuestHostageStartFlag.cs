@@ -1,6 +1,6 @@
 namespace Gloam.Rooms;
 
-/// <summary>One frame: the hostage quest of a room starts; read by the hostage system.</summary>
+/// <summary>One frame, on a cage's entity: the hero touched the cage; read by the hostage system.</summary>
 public struct QuestHostageStartFlag
 {
 }

@@ -46,7 +46,7 @@ public sealed class LockedDoorActor : Actor, ITriggerListener
     public void LockedHandler()
     {
         doorAnimation?.Play("Locked");
-        PlayOnce(lockedClip);
+        audioSource.PlayOnce(lockedClip);
         foreach (var action in _postActions)
         {
             action.LockedAction();
@@ -56,7 +56,7 @@ public sealed class LockedDoorActor : Actor, ITriggerListener
     public void OpenHandler()
     {
         doorAnimation?.Play("Open");
-        PlayOnce(openClip);
+        audioSource.PlayOnce(openClip);
         if (doorTrigger is { } trigger)
         {
             trigger.Enabled = false;
@@ -80,15 +80,6 @@ public sealed class LockedDoorActor : Actor, ITriggerListener
         doorTrigger ??= GetComponent<Collider>();
         GameObject.GetComponents(_postActions);
         base.Awake();
-    }
-
-    private void PlayOnce(AudioClip? clip)
-    {
-        if (audioSource is { } source && clip is not null)
-        {
-            source.clip = clip;
-            source.Play();
-        }
     }
 }
 

@@ -57,17 +57,30 @@ public sealed class LaserActor : Actor, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (deactivated || !StaticFunctions.IsInLayerMask(other.GameObject, HurtMask))
+        if (!deactivated)
         {
-            return;
+            TryKill(other);
+        }
+    }
+
+    /// <summary>
+    /// A beam's touch: a live character on the hurt layer gets a -1 hit, which the health system takes as a kill
+    /// (a boss as its stealth-attack share). False when the collider is nothing a beam kills.
+    /// </summary>
+    public static bool TryKill(Collider other)
+    {
+        if (!StaticFunctions.IsInLayerMask(other.GameObject, HurtMask))
+        {
+            return false;
         }
 
         if (other.GameObject.GetComponent<Actor>() is not { world: { } otherWorld } actor || !otherWorld.IsAlive(actor.entity))
         {
-            return;
+            return false;
         }
 
         // Outright: a beam is not a hit to be weighed, the health system kills at -1.
         otherWorld.Get<CharacterDamageFlag>(actor.entity).value = -1;
+        return true;
     }
 }
