@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
-"""Writes the level scenes, the fixed scenes "Generator" (the hero generator's machine) and "BaseUpgrade" under
-content/scenes/, and the enemy templates under content/templates/characters/.
+"""Writes the level scenes, the fixed scenes "Generator" (the hero generator's machine) and "BaseUpgrade" (the HQ
+base's yard) under content/scenes/, the HQ base template under content/templates/base/ and the enemy templates
+under content/templates/characters/.
 
 Every room is built by the same function, so rooms stay consistent: a 10 x 14 m floor slab, side walls,
 a front wall with a 2 m doorway (the door's place, and the exit of the last room), the room's floor sign,
@@ -979,6 +980,96 @@ def generator_scene():
     return {"objects": [{"name": "Generator", "transform": {"position": vec(0, 0, -40)}, "components": [actor], "children": machine}]}
 
 
+# The HQ base: a tower at the back, a hangar front left and a radar mast front right, each on its own pad, five
+# parts a building that appear level by level. (x, z) of each building on the base; the button pivot floats over its
+# finished top. The plans are the BaseUpgrades asset's, building by building.
+BASE_BUILDINGS = [
+    {"key": "tower", "name": "Tower", "type": "First", "plan": "UpgradePlanTower", "at": (0.0, 1.3), "pivot": 3.5},
+    {"key": "hangar", "name": "Hangar", "type": "Second", "plan": "UpgradePlanHangar", "at": (-2.1, -1.0), "pivot": 2.2},
+    {"key": "radar", "name": "Radar Mast", "type": "Third", "plan": "UpgradePlanRadar", "at": (2.1, -1.0), "pivot": 3.4},
+]
+
+
+def base_parts(key):
+    """The five parts of a building, bottom to top: part i shows from level i + 1."""
+    steel, dark, light, glass, red = "#8A96A8", "#4C566A", "#D8DEE9", "#7FE0FF", "#E05A4A"
+    if key == "tower":
+        return [
+            shape("Tower Base", "Box", (0, 0.45, 0), {"size": [1.5, 0.9, 1.5]}, steel),
+            shape("Tower Floor 2", "Box", (0, 1.3, 0), {"size": [1.25, 0.8, 1.25]}, light),
+            shape("Tower Floor 3", "Box", (0, 2.05, 0), {"size": [1.0, 0.7, 1.0]}, steel),
+            shape("Tower Deck", "Cylinder", (0, 2.55, 0), {"radius": 0.85, "height": 0.3}, glass, lit=False),
+            shape("Tower Spire", "Cylinder", (0, 3.3, 0), {"radius": 0.06, "height": 1.2}, red),
+        ]
+    if key == "hangar":
+        return [
+            shape("Hangar Slab", "Box", (0, 0.1, 0), {"size": [1.9, 0.2, 1.5]}, dark),
+            shape("Hangar Walls", "Box", (0, 0.6, 0.1), {"size": [1.8, 0.8, 1.2]}, steel),
+            shape("Hangar Roof", "Cylinder", (0, 1.0, 0.1), {"radius": 0.9, "height": 1.25}, light, rotation=(90, 0, 0)),
+            shape("Hangar Door", "Box", (0, 0.55, -0.52), {"size": [1.1, 0.7, 0.06]}, "#FFC83A"),
+            shape("Hangar Beacon", "Sphere", (0, 1.95, 0.1), {"radius": 0.14}, red, lit=False),
+        ]
+    return [
+        shape("Radar Hut", "Box", (0, 0.35, 0), {"size": [1.1, 0.7, 1.1]}, steel),
+        shape("Radar Mast Low", "Cylinder", (0, 1.2, 0), {"radius": 0.12, "height": 1.0}, light),
+        shape("Radar Mast High", "Cylinder", (0, 2.1, 0), {"radius": 0.09, "height": 0.8}, light),
+        shape("Radar Dish", "Cylinder", (0, 2.7, 0), {"radius": 0.6, "height": 0.08}, glass, lit=False, rotation=(60, 0, 0)),
+        shape("Radar Light", "Sphere", (0, 3.15, 0), {"radius": 0.12}, red, lit=False),
+    ]
+
+
+def base_building(spec):
+    key = spec["key"]
+    parts = base_parts(key)
+    ids = []
+    for i, part in enumerate(parts):
+        part["id"] = "%s-part%d" % (key, i + 1)
+        part["active"] = False
+        ids.append({"ref": part["id"]})
+    burst = {"id": key + "-fx", "name": "Upgrade Burst", "transform": {"position": vec(0, 0.5, 0)},
+             "components": [{"type": "ParticleSystem", "fields": {
+                 "loop": False, "playOnAwake": False, "startLifetime": 0.8, "startSpeed": 2.2, "startSize": 0.09,
+                 "startColor": "#FFE27A", "endColor": "#FFFFFF00", "emissionRate": 0, "maxParticles": 120,
+                 "gravityModifier": 0.4, "shape": "Sphere", "shapeRadius": 0.4}}]}
+    pivot = {"id": key + "-pivot", "name": "Button Pivot", "transform": {"position": vec(0, spec["pivot"], 0)}}
+    site = shape("Site", "Cylinder", (0, 0.02, 0), {"radius": 1.15, "height": 0.04}, "#5E6B80")
+    x, z = spec["at"]
+    return {
+        "name": spec["name"],
+        "transform": {"position": vec(x, 0, z)},
+        "components": [{"type": "Building", "fields": {
+            "buildingType": spec["type"], "buttonPivot": {"ref": key + "-pivot"}, "upgradePlan": {"asset": spec["plan"]},
+            "buildingParts": ids, "fx": {"ref": key + "-fx"}}}],
+        "children": [site] + parts + [burst, pivot],
+    }
+
+
+BASE_WORLD_POSITION = (0, 0, -40)
+
+
+def base_template():
+    """The HQ base "TowerHQ": three buildings on a yard, the root's controller binding them to the saved record."""
+    yard = shape("Yard", "Cylinder", (0, 0.01, 0), {"radius": 3.9, "height": 0.02}, "#3E5C47")
+    return {
+        "name": "TowerHQ",
+        "components": [{"type": "BaseController", "fields": {
+            "baseName": "TowerHQ", "type": "TowerHQ", "rewardList": {"asset": "RewardListTowerHQ"},
+            "worldPos": vec(*BASE_WORLD_POSITION), "eulerAngles": vec(0, 0, 0)}}],
+        "children": [yard] + [base_building(spec) for spec in BASE_BUILDINGS],
+    }
+
+
+def base_scene():
+    """The scene "BaseUpgrade": its floor, the turntable holding the set-up (which places the base) and the drag
+    that turns it."""
+    root = fixed_scene("BaseUpgrade", "#2E3B33")["objects"][0]
+    root["components"] = [{"type": "TouchBaseView", "fields": {"target": {"ref": "turntable"}, "sensitivity": 2}}]
+    root["children"].append({"id": "turntable", "name": "Turntable", "components": [{"type": "SceneInitializer", "fields": {
+        "baseOrder": {"asset": "BaseOrder"},
+        "baseElements": [{"type": "TowerHQ", "template": {"address": "templates/base/TowerHQ"}}]}}]})
+    return {"objects": [root]}
+
+
 def fixed_scene(name, floor_color):
     """A fixed scene's minimal document: its root (where its own actors will go) on a floor of its own."""
     return {
@@ -1353,8 +1444,9 @@ def main():
     write(os.path.join(REPO, "content", "templates", "rooms", "CratePieces.template.json"), crate_pieces_template())
     write(os.path.join(REPO, "content", "templates", "rooms", "Barrel.template.json"), barrel_template())
     write(os.path.join(root, "Generator.scene.json"), generator_scene())
-    write(os.path.join(root, "BaseUpgrade.scene.json"), fixed_scene("BaseUpgrade", "#3B4A3F"))
-    print("wrote %d level scenes, 2 fixed scenes, %d enemy templates and %d boss templates" % (len(LEVELS), len(ENEMY_KINDS), len(BOSSES)))
+    write(os.path.join(REPO, "content", "templates", "base", "TowerHQ.template.json"), base_template())
+    write(os.path.join(root, "BaseUpgrade.scene.json"), base_scene())
+    print("wrote %d level scenes, 2 fixed scenes, the HQ base, %d enemy templates and %d boss templates" % (len(LEVELS), len(ENEMY_KINDS), len(BOSSES)))
 
 
 if __name__ == "__main__":

@@ -57,6 +57,7 @@ public static class DevScreens
         new("collection", DevStage.Generator, "the hero collection over the generator, as the menu's collection button opens it", DevHeroes.OpenCollection),
         new("hero", DevStage.Generator, "the hero screen of the collection's first opened hero, its model in the picture", DevHeroes.OpenHero),
         new("rate-us", DevStage.Lobby, "the rate-us popup over the lobby", () => Menu.GetController<RateUsController>()?.Show()),
+        new("base", DevStage.Generator, "the HQ base through the menu's HQ button (the level raised to the HQ's and 600 coins, saved): its buttons over the buildings", static () => { }, PressHqButton, PrepareBase),
     ];
 
     /// <summary>The names, for usage messages.</summary>
@@ -76,6 +77,7 @@ public static class DevScreens
         // A screen sample needs a lobby or a level, not the generator's birth on the way; the meta screens
         // over the generator need the generator.
         DevOptions.SkipGenerator = entry.Stage != DevStage.Generator;
+        entry.Prepare?.Invoke();
         if (entry.Stage == DevStage.Level)
         {
             DevOptions.AutoStart = true;
@@ -113,6 +115,29 @@ public static class DevScreens
         box.currentUnlockProgress = 1;
         SaveBoxLoader.Write(box);
         new GameFlow(root).LevelCompleted.ShowDebriefOrProgressView();
+    }
+
+    // The level the HQ button shows from (a first visit there also runs the menu's HQ pointer), and coins
+    // enough for a few levels.
+    private static void PrepareBase()
+    {
+        var box = SaveBoxLoader.Load();
+        box.levelIndex = Math.Max(box.levelIndex, RemoteUtils.GetInt(AbTestId.HQ_Unlock));
+        box.coins = Math.Max(box.coins, 600);
+        SaveBoxLoader.Write(box);
+    }
+
+    // Pressed as the player would: once the HQ button has slid in.
+    private static bool PressHqButton()
+    {
+        if (Menu.GetController<MenuController>()?.view?.btnUpgradeBase is not { GameObject.ActiveInHierarchy: true } button
+            || button.Transform.LocalPosition != MenuView.UpgradeButtonIn)
+        {
+            return false;
+        }
+
+        button.OnClick();
+        return true;
     }
 
     private static void OpenButtons()
@@ -241,7 +266,7 @@ public static class DevScreens
         return true;
     }
 
-    public sealed record Entry(string Name, DevStage Stage, string What, Action Open, Func<bool>? Hold = null);
+    public sealed record Entry(string Name, DevStage Stage, string What, Action Open, Func<bool>? Hold = null, Action? Prepare = null);
 }
 
 /// <summary>Opens one developer start when the game reaches its stage, then runs its hold step.</summary>

@@ -33,7 +33,7 @@ public static class ScreenViews
         HeroCollectionViewBuilder.Register();
         View(UiDepth.MetaScreens, HeroViewBuilder.Build);
         HeroViewBuilder.Register();
-        View(UiDepth.MetaScreens, ViewKit.ModalView<BaseUpgradeView>);
+        View(UiDepth.MetaScreens, BaseUpgradeViewBuilder.Build); // over the 3D base: nothing dims it
         View(UiDepth.MetaScreens, ViewKit.ModalView<PerksView>);
         View(UiDepth.MetaScreens, ViewKit.ModalView<HorizontalAbilitiesView>);
 

@@ -25,7 +25,11 @@ public sealed class RewardList : SettingsAsset
 /// <summary>One base level's reward.</summary>
 public sealed class RewardListItem
 {
+    /// <summary>The entry's name; for a hero entry without <see cref="titleKey"/> it picks one of two fixed names.</summary>
     public string title = string.Empty;
+
+    /// <summary>The text key of the name the reward popup announces; empty for none.</summary>
+    public string titleKey = string.Empty;
 
     public RewardType rewardType;
 

@@ -410,27 +410,8 @@ public sealed class MenuController : ScreenController<MenuController, MenuView>
             return;
         }
 
-        var transition = Menu.GetController<TransitionController>();
         Hide();
-        transition?.Show();
-        if (Game?.GameSceneManager is not { } scenes)
-        {
-            Log.Error("MenuController: no GameSceneManager; the HQ cannot open.");
-            transition?.Hide();
-            return;
-        }
-
-        scenes.UnloadCurrentAndLoad(ScenesEnum.BaseUpgrade).OnLoaded(() =>
-        {
-            if (Engine.World is { } world)
-            {
-                var entity = world.NewEntity();
-                world.Get<GameCycleSetStateFlag>(entity).gameState = GameState.UpgradeBase;
-                world.Get<CameraSwitchFlag>(entity).virtualCameraName = VirtualCameraName.UpgradeBase;
-            }
-
-            transition?.Hide();
-        });
+        BaseVisit.Enter();
     }
 
     private void OnCollectionClick()

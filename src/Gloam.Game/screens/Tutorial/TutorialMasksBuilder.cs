@@ -26,8 +26,8 @@ public static class TutorialMasksBuilder
     [
         (MaskType.元素选择, new Vector2(0f, -150f), "请选择第一个元素"),
         (MaskType.指挥部按钮, new Vector2(-300f, -700f), string.Empty),
-        (MaskType.升级指挥部, new Vector2(0f, -550f), string.Empty),
-        (MaskType.再次升级, new Vector2(0f, -550f), string.Empty),
+        (MaskType.升级指挥部, new Vector2(0f, -550f), "点击升级指挥部"),
+        (MaskType.再次升级, new Vector2(0f, -550f), "再升级一次"),
         (MaskType.查看角色, new Vector2(300f, -700f), string.Empty),
         (MaskType.选择角色, new Vector2(-200f, 250f), string.Empty),
         (MaskType.升级角色, new Vector2(0f, -600f), "点击升级角色"),
