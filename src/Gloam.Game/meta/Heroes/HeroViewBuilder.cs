@@ -210,18 +210,19 @@ public static class HeroViewBuilder
     /// <summary>The elite skin offer: a shade over the lower half, its title, claim (an ad) and, later, no thanks.</summary>
     private static void SkinOffer(Transform parent, HeroView view)
     {
-        var offer = ViewKit.Group(parent, "skinViewContainer", new Vector2(0f, -600f), new Vector2(UiRoot.ReferenceWidth * 3f, 600f));
-        var shade = ViewKit.Sprite(offer.Transform, "shade", "white", Vector2.Zero, new Vector2(UiRoot.ReferenceWidth * 3f, 600f), new Color(0.05f, 0.04f, 0.1f, 0.96f));
+        // Below the ability row, which stays in view.
+        var offer = ViewKit.Group(parent, "skinViewContainer", new Vector2(0f, -640f), new Vector2(UiRoot.ReferenceWidth * 3f, 540f));
+        var shade = ViewKit.Sprite(offer.Transform, "shade", "white", Vector2.Zero, new Vector2(UiRoot.ReferenceWidth * 3f, 540f), new Color(0.05f, 0.04f, 0.1f, 0.96f));
         shade.Depth = 10;
         shade.GameObject.AddComponent<UiCollider>();
-        var title = ViewKit.Label(offer.Transform, "lblOffer", ViewKit.Text("EliteSkin", "精英皮肤"), new Vector2(0f, 200f), 72);
+        var title = ViewKit.Label(offer.Transform, "lblOffer", ViewKit.Text("EliteSkin", "精英皮肤"), new Vector2(0f, 175f), 72);
         title.Color = ColorData.WARNING;
         title.Depth = 11;
         offer.GameObject.SetActive(false);
         view.skinViewContainer = offer;
 
-        view.btnSkinClaim = ViewKit.AdButton(parent, "btnSkinClaim", ViewKit.Text("Claim", "领取"), new Vector2(0f, -600f), ColorData.SUCCESS, new Vector2(440f, 150f));
-        view.btnSkinNoThanks = ViewKit.Button(parent, "btnSkinNoThanks", ViewKit.Text("NoThanks", "不用了，谢谢"), new Vector2(0f, -780f), ColorData.BG_DARK, new Vector2(420f, 110f));
+        view.btnSkinClaim = ViewKit.AdButton(parent, "btnSkinClaim", ViewKit.Text("Claim", "领取"), new Vector2(0f, -625f), ColorData.SUCCESS, new Vector2(440f, 150f));
+        view.btnSkinNoThanks = ViewKit.Button(parent, "btnSkinNoThanks", ViewKit.Text("NoThanks", "不用了，谢谢"), new Vector2(0f, -795f), ColorData.BG_DARK, new Vector2(420f, 110f));
         foreach (var button in (ReadOnlySpan<UIButtonTrigger>)[view.btnSkinClaim, view.btnSkinNoThanks])
         {
             foreach (var widget in button.GameObject.GetComponentsInChildren<Widget>(includeInactive: true))
