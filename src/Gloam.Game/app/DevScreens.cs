@@ -54,6 +54,7 @@ public static class DevScreens
         new("classic-reward", DevStage.Level, "the classic level-complete popup, counting down from x5", DevRewards.OpenClassicReward),
         new("settings", DevStage.Level, "the settings panel over room 1, opened by the HUD's pause button", OpenSettingsFromLevel),
         new("settings-menu", DevStage.Lobby, "the settings panel as the menu opens it (no restart button)", OpenSettingsFromMenu),
+        new("perks", DevStage.Lobby, "the level-start perk chooser: every perk owned, three reels spin and stop on their perks", OpenPerks),
         new("collection", DevStage.Generator, "the hero collection over the generator, as the menu's collection button opens it", DevHeroes.OpenCollection),
         new("hero", DevStage.Generator, "the hero screen of the collection's first opened hero, its model in the picture", DevHeroes.OpenHero),
         new("rate-us", DevStage.Lobby, "the rate-us popup over the lobby", () => Menu.GetController<RateUsController>()?.Show()),
@@ -81,6 +82,7 @@ public static class DevScreens
         if (entry.Stage == DevStage.Level)
         {
             DevOptions.AutoStart = true;
+            DevOptions.SkipPerkChooser = true;
         }
 
         new GameObject("Dev Open " + name).AddComponent<DevScreenOpener>().entry = entry;
@@ -115,6 +117,13 @@ public static class DevScreens
         box.currentUnlockProgress = 1;
         SaveBoxLoader.Write(box);
         new GameFlow(root).LevelCompleted.ShowDebriefOrProgressView();
+    }
+
+    // The lobby's touch, with every perk owned (in this run's data dir), so the level start offers three.
+    private static void OpenPerks()
+    {
+        Engine.Instance?.GetSettings<Rooms.PerksData>()?.UnlockAllPerks();
+        Menu.GetController<LobbyController>()?.StartGame();
     }
 
     // The level the HQ button shows from (a first visit there also runs the menu's HQ pointer), and coins

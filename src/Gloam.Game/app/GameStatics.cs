@@ -29,6 +29,7 @@ public static class GameStatics
         DevOptions.AutoStart = false;
         DevOptions.AutoPick = false;
         DevOptions.SkipGenerator = false;
+        DevOptions.SkipPerkChooser = false;
         Core.Behaviours.Settings.ResetStatics();
         MaskContorler.ResetStatics();
         Meta.UpgradeUtils.ResetStatics();

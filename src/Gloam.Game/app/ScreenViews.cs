@@ -34,8 +34,11 @@ public static class ScreenViews
         View(UiDepth.MetaScreens, HeroViewBuilder.Build);
         HeroViewBuilder.Register();
         View(UiDepth.MetaScreens, BaseUpgradeViewBuilder.Build); // over the 3D base: nothing dims it
-        View(UiDepth.MetaScreens, ViewKit.ModalView<PerksView>);
-        View(UiDepth.MetaScreens, ViewKit.ModalView<HorizontalAbilitiesView>);
+        View(UiDepth.MetaScreens, PerksViewBuilder.Build);
+        Resources.Register(PerksViewBuilder.SlotPath, PerksViewBuilder.BuildSlot);
+        View(UiDepth.MetaScreens, HorizontalAbilitiesViewBuilder.Build);
+        Resources.Register(HorizontalAbilitiesViewBuilder.SlotPath, HorizontalAbilitiesViewBuilder.BuildSlot);
+        Resources.Register(HorizontalAbilitiesViewBuilder.IconPath, HorizontalAbilitiesViewBuilder.BuildIcon);
 
         View(UiDepth.Popups, DebriefingViewBuilder.Build);
         View(UiDepth.Popups, DebriefingMinigameViewBuilder.Build);

@@ -47,7 +47,7 @@ public static class FlowScreens
     /// <summary>Opens the perk chooser of the level start when it may open; false when it may not.</summary>
     public static bool TryShowLevelStartPerks(Action onHide)
     {
-        if (Menu.GetController<HorizontalAbilitiesController>() is not { CanView: true } chooser)
+        if (Services.DevOptions.SkipPerkChooser || Menu.GetController<HorizontalAbilitiesController>() is not { CanView: true } chooser)
         {
             return false;
         }

@@ -25,6 +25,8 @@ public sealed class HeroDragTests : GameTest
     [Fact]
     public void A_two_second_drag_up_takes_the_hero_to_the_far_half_of_room_one_facing_up()
     {
+        // The drag is timed from the start: the perk chooser's spin would put play later than it.
+        Services.DevOptions.SkipPerkChooser = true;
         var line = CommandLine.Parse(["--dev", "--autostart"], out _)!;
         App.GameBoot.Start(Host, line);
         Assert.True(Host.RunUntil(() => Engine.Instance?.GetService<SharedData>()?.roundData.gameState == GameState.StealthMode, 600), "play never started");

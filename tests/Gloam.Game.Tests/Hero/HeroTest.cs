@@ -51,7 +51,7 @@ public abstract class HeroTest : GameTest
         Assert.True(Host.RunUntil(() => Round.gameState == GameState.StealthMode || chooser.view is { IsShown: true }, 600), "play never started");
         if (chooser.view is { IsShown: true })
         {
-            chooser.Confirm();
+            Meta.ChooserSteps.TakeFirstReel(Host);
             Assert.True(Host.RunUntil(() => Round.gameState == GameState.StealthMode, 600), "play never started after the perks");
         }
 

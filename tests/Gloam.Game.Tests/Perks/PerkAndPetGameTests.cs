@@ -120,7 +120,7 @@ public sealed class PerkGameTests() : HeroTest(new RuntimeOptions { DevMode = tr
         var stick = Menu.GetController<Screens.TouchStickController>()!;
         Assert.False(stick.IsEnabled || stick.IsVisible);
 
-        chooser.Confirm();
+        Meta.ChooserSteps.TakeFirstReel(Host);
         Host.RunFrames(2);
         Assert.Equal(catalogue.GetPerkSettings(PerkName.Destroyer)!.value, World.Get<CharacterExtraDamageTag>(HeroEntity).value);
         Assert.True(Host.RunUntil(() => chest.Transform.LocalScale == Vector3.Zero, 60), "the chest never shrank away");
@@ -131,6 +131,7 @@ public sealed class PerkGameTests() : HeroTest(new RuntimeOptions { DevMode = tr
     public void A_rooms_way_out_offers_chest_perks_when_the_remote_asks_and_goes_on_after_the_choice()
     {
         RemoteConfig.Current!.SetDebugKey(AbTestId.PerksEnd, "1");
+        Unlock(PerkName.Destroyer);
         var chooser = Menu.GetController<HorizontalAbilitiesController>()!;
         ClearRoom(1);
         Assert.True(Host.RunUntil(() => Round.gameState == GameState.RoomCleared, 60), "room 1 was never cleared");
@@ -146,10 +147,9 @@ public sealed class PerkGameTests() : HeroTest(new RuntimeOptions { DevMode = tr
         Assert.True(Host.RunUntil(() => chooser.view is { IsShown: true }, 60), "the way out offered no perks");
         Assert.Equal(PerkPlace.Chest, chooser.PerkPlace);
 
-        // Nothing unlocked is offered in chests here: the choice is empty and changes nothing on the hero.
-        chooser.Confirm();
+        Meta.ChooserSteps.TakeFirstReel(Host);
         Assert.True(Host.RunUntil(() => Round.gameState == GameState.StealthMode && Round.roomIndex == 2, 600), "room 2 never started");
-        Assert.False(World.Has<CharacterExtraDamageTag>(HeroEntity) || World.Has<CharacterSpeedUpTag>(HeroEntity));
+        Assert.True(World.Has<CharacterExtraDamageTag>(HeroEntity));
         Assert.Empty(Errors);
     }
 }

@@ -117,4 +117,5 @@ public enum TextId
     ProgressSetAside = 121,
     PrivacyPolicyPage = 122,
     UserAgreementPage = 123,
+    PerksReroll = 124,
 }

@@ -39,6 +39,20 @@ public static class GameSprites
     private static readonly Color Blue = new(0.25f, 0.55f, 0.95f);
     private static readonly Color Red = new(0.9f, 0.28f, 0.25f);
 
+    private static readonly (string Perk, Color Tint)[] PerkSlots =
+    [
+        ("speedup", new Color(0.12f, 0.3f, 0.45f)),
+        ("money", new Color(0.42f, 0.32f, 0.1f)),
+        ("bandage", new Color(0.42f, 0.26f, 0.18f)),
+        ("medkit", new Color(0.42f, 0.14f, 0.14f)),
+        ("destroyer", new Color(0.28f, 0.14f, 0.4f)),
+        ("forceshield", new Color(0.1f, 0.34f, 0.32f)),
+        ("citadel", new Color(0.22f, 0.25f, 0.3f)),
+        ("reflex", new Color(0.4f, 0.34f, 0.1f)),
+        ("carnage", new Color(0.36f, 0.08f, 0.12f)),
+        ("sensei", new Color(0.13f, 0.3f, 0.16f)),
+    ];
+
     public static void Register(SpriteRegistry sprites)
     {
         sprites.RegisterAlias(UniversalBackground, "white");
@@ -70,7 +84,15 @@ public static class GameSprites
         Tinted(sprites, "equipment_frame_red", "rounded", Red);
         Tinted(sprites, "stage_character_bg_blue", "rounded_large", Blue);
         Tinted(sprites, "stage_character_bg_red", "rounded_large", Red);
+
+        // The perk chooser's reel backgrounds, one a perk in a deep shade of its icon's colour (the icons and the
+        // chosen reel's check mark are PNGs under content/sprites, drawn by tools/make-perk-icons.py).
+        foreach (var (perk, tint) in PerkSlots)
+        {
+            Tinted(sprites, "perk_slot_" + perk, "rounded_large", tint);
+        }
     }
+
 
     /// <summary>Registers a copy of a drawn sprite multiplied by a colour.</summary>
     private static void Tinted(SpriteRegistry sprites, string name, string shape, Color tint) =>

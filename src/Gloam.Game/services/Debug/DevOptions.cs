@@ -14,4 +14,7 @@ public static class DevOptions
 
     /// <summary>The generator is skipped for the default hero: game tests that are not about it, and --open's screen samples.</summary>
     public static bool SkipGenerator { get; set; }
+
+    /// <summary>The level starts without the perk chooser: --open's samples of screens over a level in play.</summary>
+    public static bool SkipPerkChooser { get; set; }
 }
