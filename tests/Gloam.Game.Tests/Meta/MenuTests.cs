@@ -97,6 +97,25 @@ public sealed class MenuTests : GameTest
         Assert.False(settings.RestartButtonShown);
     }
 
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)] // no ad ready: nothing, said nowhere
+    [InlineData(true, true, false)] // a button tutorial runs
+    public void The_reroll_plays_its_ad_only_when_one_is_ready_and_no_button_tutorial_runs(bool adReady, bool tutorial, bool rerolled)
+    {
+        var ads = Qv.ADManager.Instance!.Desktop!;
+        ads.Scripts[MenuController.RerollPlacement] = adReady ? Qv.ADPc.Script.Pays : Qv.ADPc.Script.NotReady;
+        RemoteConfig.Current!.SetDebugKey(AbTestId.HQ_Unlock, tutorial ? "1" : "5");
+        SetSave(1);
+        Controller.Show();
+        Host.RunSeconds(1f);
+        Assert.True(View.btnReroll!.adIcon!.GameObject.ActiveSelf);
+
+        View.btnReroll.OnClick();
+        Host.RunSeconds(0.5f);
+        Assert.Equal(rerolled, ads.Calls.Any(c => c.Contains(MenuController.RerollPlacement, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_hide_during_the_slide_in_runs_the_tutorial_step_first_then_slides_the_button_out()
     {
