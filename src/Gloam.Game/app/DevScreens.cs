@@ -43,6 +43,8 @@ public static class DevScreens
         new("hud", DevStage.Level, "room 1 with the HUD showing 1250 coins (not saved) and the room strip", OpenHud),
         new("tutorial", DevStage.Lobby, "the element-select mask with its text, the hand in its hole and both hints playing", OpenTutorial),
         new("alarm", DevStage.Level, "the alarm's red cover over room 1, its line blinking", OpenAlarm),
+        new("boss", DevStage.Level, "with --level Level04 --room 3: the boss's cut-scene, held still under the boss camera once its name shows", DevRooms.OpenBossRoom, DevRooms.HoldBossName),
+        new("alarm-room", DevStage.Level, "room 1 turned to the alarm: the hero a few steps up, its lamps blinking (restarted every 1.5 s), reinforcements out of the hatch", DevRooms.OpenAlarmRoom, DevRooms.LampsAgain),
         new("damage", DevStage.Level, "the death flash held at full strength over room 1", () => Menu.GetController<DamageController>()?.ShowImmediately()),
         new("notice", DevStage.Level, "a combo cheer shaking at the top of room 1, played again each time it ends", ShowComboCheer, RepeatComboCheer),
         new("kills", DevStage.Level, "room 1's guards felled by stealth blows: bodies on the floor, coins flying to the hero", DevKills.FellTheRoom),

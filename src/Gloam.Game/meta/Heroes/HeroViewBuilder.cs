@@ -117,6 +117,10 @@ public static class HeroViewBuilder
         view.sprAd = ViewKit.Sprite(adGroup.Transform, "sprAd", GameSprites.VideoIcon, Vector2.Zero, new Vector2(60f, 60f), Color.White);
         view.sprAd.Depth = 3;
         adGroup.GameObject.SetActive(false);
+        // The spinner of a free level's ad, in the ad mark's place; off until an ad is asked for.
+        upgrade.preloader = ViewKit.Spinner(u, "preloader", new Vector2(-80f, -36f), 56f, Color.White);
+        upgrade.preloader.GameObject.SetActive(false);
+        upgrade.isHasPreloader = true;
         view.lblUpgradePrice = ViewKit.Label(u, "lblUpgradePrice", "0", new Vector2(30f, -36f), 52);
         view.lblUpgradePrice.Size = new Vector2(200f, 70f);
         view.lblUpgradePrice.Depth = 3;
@@ -188,6 +192,9 @@ public static class HeroViewBuilder
         ViewKit.Sprite(ad.Transform, "sprAd", GameSprites.VideoIcon, Vector2.Zero, new Vector2(56f, 56f), Color.White).Depth = 4;
         ad.GameObject.SetActive(false);
         view.skinAdGroup = ad;
+        view.btnSkin.preloader = ViewKit.Spinner(s, "preloader", new Vector2(52f, 52f), 52f, Color.White);
+        view.btnSkin.preloader.GameObject.SetActive(false);
+        view.btnSkin.isHasPreloader = true;
     }
 
     private static RewardItemView Reward(Transform parent, string name, Vector2 at)
