@@ -97,7 +97,10 @@ public static class DevScreens
         DevStage.Lobby => Menu.GetController<LobbyController>()?.view is { IsShown: true, Alpha: >= 1f }
             && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false }
             && Menu.GetController<TransitionController>()?.view is { GameObject.ActiveSelf: false },
-        DevStage.Level => Engine.Instance?.GetService<SharedData>()?.roundData.gameState == GameState.StealthMode,
+        // Play has begun once the circle has opened over the spawned hero: a screen that pauses the game before
+        // then would hold the circle's opening back for good.
+        DevStage.Level => Engine.Instance?.GetService<SharedData>()?.roundData.gameState == GameState.StealthMode
+            && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false },
         DevStage.Generator => Engine.Instance?.GetService<GeneratorSystem>()?.GetGenerator().elements is { Count: > 0 }
             && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false }
             && Menu.GetController<TransitionController>()?.view is { GameObject.ActiveSelf: false },
