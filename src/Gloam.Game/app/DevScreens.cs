@@ -48,6 +48,7 @@ public static class DevScreens
         new("damage", DevStage.Level, "the death flash held at full strength over room 1", () => Menu.GetController<DamageController>()?.ShowImmediately()),
         new("notice", DevStage.Level, "a combo cheer shaking at the top of room 1, played again each time it ends", ShowComboCheer, RepeatComboCheer),
         new("kills", DevStage.Level, "room 1's guards felled by stealth blows: bodies on the floor, coins flying to the hero", DevKills.FellTheRoom),
+        new("chest", DevStage.Level, "room 1 cleared, the hero on its chest: the chest camera and the perk chooser over the open chest", DevChest.Open, DevChest.StepOntoTheChest),
         new("bars", DevStage.Level, "health and charge bars over room 1's placeholders, the enemies hit every 2 s", OpenBars),
         new("reward", DevStage.Level, "the level-complete reward of room 1, as a won level opens it", DevRewards.OpenReward),
         new("coins", DevStage.Level, "a burst of coins to the cash bar every 8 s", DevRewards.OpenCoins, DevRewards.CoinsEvery8Seconds),
