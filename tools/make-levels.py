@@ -365,6 +365,16 @@ def pad(name, position, size, color, marker=None, fields=None, object_id=None):
     return obj
 
 
+def boss_icon():
+    """The boss floor's sign: a red crown lying on the floor, a band and three spikes pointing on up the level."""
+    parts = [{"name": "Crown Band", "transform": {"position": vec(0, 0, -0.25), "scale": vec(0.1, 1, 0.035)},
+              "components": [{"type": "PlaneRenderer"}, paint(COLORS["enemy"])]}]
+    for k, (x, z, size) in enumerate([(-0.38, 0.02, 0.026), (0, 0.1, 0.034), (0.38, 0.02, 0.026)], start=1):
+        parts.append({"name": "Crown Spike %d" % k, "transform": {"position": vec(x, 0, z), "rotation": vec(0, 45, 0), "scale": vec(size, 1, size)},
+                      "components": [{"type": "PlaneRenderer"}, paint(COLORS["enemy"])]})
+    return parts
+
+
 def floor_sign(room_id):
     """The room's floor sign by the doorway: a number lying on the floor, an arrow, the exit and boss icons."""
     text_id = room_id + "-sign-text"
@@ -393,9 +403,7 @@ def floor_sign(room_id):
             {"id": exit_id, "name": "Exit Icon", "active": False,
              "components": [{"type": "PlaneRenderer"}, paint(COLORS["laser"])],
              "transform": {"scale": vec(0.1, 1, 0.1)}},
-            {"id": boss_id, "name": "Boss Icon", "active": False,
-             "components": [{"type": "PlaneRenderer"}, paint(COLORS["enemy"])],
-             "transform": {"scale": vec(0.1, 1, 0.1)}},
+            {"id": boss_id, "name": "Boss Icon", "active": False, "children": boss_icon()},
         ],
     }
 
