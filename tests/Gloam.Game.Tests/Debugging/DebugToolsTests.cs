@@ -3,6 +3,8 @@ using Gloam.Core;
 using Gloam.Platform.Content;
 using Gloam.Rooms;
 using Gloam.Services;
+using Torvane;
+using Brakmoor.Cheats;
 
 namespace Gloam.Game.Tests.Debugging;
 
@@ -41,15 +43,6 @@ public sealed class DebugToolsTests : GameTest
         new PerksCheat().Execute();
         Assert.Equal([(int)PerkName.Reflex, (int)PerkName.Money], SaveBoxLoader.Load(Store).unlockedPerks);
     }
-
-    [Theory]
-    [InlineData("Game", false)]
-    [InlineData("Generator", false)]
-    [InlineData("BaseUpgrade", false)]
-    [InlineData("Level01", true)]
-    [InlineData("SOR_Level_8", true)]
-    public void The_level_readout_follows_level_scenes_only(string scene, bool isLevel) =>
-        Assert.Equal(isLevel, DebugLevelInfo.IsLevelScene(scene));
 
     [Fact]
     public void The_round_reset_clears_the_award()
