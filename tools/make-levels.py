@@ -287,7 +287,7 @@ LEVELS = [
         "name": "Level02",
         "location": "Roof",
         "rooms": [
-            {"save": True, "enemies": [(0.0, 2.5), (-3.0, 4.0)], "gold": [(3.5, -2.0)], "cages": [(-3.0, -3.0)]},
+            {"save": True, "enemies": [(0.0, 2.5), (-3.0, 4.0)], "gold": [(3.5, -2.0)], "cages": [(3.0, -4.6)]},
             {"save": False, "enemies": [(-2.5, 0.5), (2.5, 2.5)], "lasers": [-3.0, 3.0], "drones": [[(-3.0, 0.0), (3.0, 0.0)]], "chests": [(3.5, -5.0)],
              "cages": [(-3.3, -5.2)], "rescue": [(0.0, -5.9)]},
             {"save": True, "enemies": [(-3.0, 1.0), (3.0, 1.0), (0.0, 4.5)], "cameras": [(-4.5, 6.5, 135)],
@@ -365,6 +365,16 @@ def pad(name, position, size, color, marker=None, fields=None, object_id=None):
     return obj
 
 
+def boss_icon():
+    """The boss floor's sign: a red crown lying on the floor, a band and three spikes pointing on up the level."""
+    parts = [{"name": "Crown Band", "transform": {"position": vec(0, 0, -0.25), "scale": vec(0.1, 1, 0.035)},
+              "components": [{"type": "PlaneRenderer"}, paint(COLORS["enemy"])]}]
+    for k, (x, z, size) in enumerate([(-0.38, 0.02, 0.026), (0, 0.1, 0.034), (0.38, 0.02, 0.026)], start=1):
+        parts.append({"name": "Crown Spike %d" % k, "transform": {"position": vec(x, 0, z), "rotation": vec(0, 45, 0), "scale": vec(size, 1, size)},
+                      "components": [{"type": "PlaneRenderer"}, paint(COLORS["enemy"])]})
+    return parts
+
+
 def floor_sign(room_id):
     """The room's floor sign by the doorway: a number lying on the floor, an arrow, the exit and boss icons."""
     text_id = room_id + "-sign-text"
@@ -393,9 +403,7 @@ def floor_sign(room_id):
             {"id": exit_id, "name": "Exit Icon", "active": False,
              "components": [{"type": "PlaneRenderer"}, paint(COLORS["laser"])],
              "transform": {"scale": vec(0.1, 1, 0.1)}},
-            {"id": boss_id, "name": "Boss Icon", "active": False,
-             "components": [{"type": "PlaneRenderer"}, paint(COLORS["enemy"])],
-             "transform": {"scale": vec(0.1, 1, 0.1)}},
+            {"id": boss_id, "name": "Boss Icon", "active": False, "children": boss_icon()},
         ],
     }
 
@@ -1151,7 +1159,7 @@ def hostage_object():
 
 def cage_template():
     """A cage with its hostage: bars on a base, a door of bars hinged on its left that swings out toward -z, a
-    roof, a navigation point for the guide arrow, an obstacle that keeps agents out while it is shut, and a
+    rim round the top, a navigation point for the guide arrow, an obstacle that keeps agents out while it is shut, and a
     detector a little larger than the cage that hears the hero once."""
     size = 1.6
     half = size / 2.0
@@ -1174,8 +1182,12 @@ def cage_template():
     door_bars.append(shape("Door Rail Low", "Box", (half, 0.2, 0), {"size": vec(size, 0.06, 0.06)}, "#FFD23F"))
     children = [
         shape("Base", "Box", (0, 0.04, 0), {"size": vec(size + 0.2, 0.08, size + 0.2)}, "#4C566A"),
-        shape("Roof", "Box", (0, height, 0), {"size": vec(size + 0.1, 0.08, size + 0.1)}, "#4C566A"),
     ]
+    # A rim round the top rather than a roof, so the hostage shows from above.
+    for rim_name, position, rim_size in (("Rim Back", (0, height, half), (size + 0.1, 0.06, 0.08)),
+                                         ("Rim Left", (-half, height, 0), (0.08, 0.06, size + 0.1)),
+                                         ("Rim Right", (half, height, 0), (0.08, 0.06, size + 0.1))):
+        children.append(shape(rim_name, "Box", position, {"size": vec(*rim_size)}, "#4C566A"))
     children += side("Bars Left", (-half, 0), size, False)
     children += side("Bars Right", (half, 0), size, False)
     children += side("Bars Back", (0, half), size, True)

@@ -43,9 +43,12 @@ public static class DevScreens
         new("hud", DevStage.Level, "room 1 with the HUD showing 1250 coins (not saved) and the room strip", OpenHud),
         new("tutorial", DevStage.Lobby, "the element-select mask with its text, the hand in its hole and both hints playing", OpenTutorial),
         new("alarm", DevStage.Level, "the alarm's red cover over room 1, its line blinking", OpenAlarm),
+        new("boss", DevStage.Level, "with --level Level04 --room 3: the boss's cut-scene, held still under the boss camera once its name shows", DevRooms.OpenBossRoom, DevRooms.HoldBossName),
+        new("alarm-room", DevStage.Level, "room 1 turned to the alarm: the hero a few steps up, its lamps blinking (restarted every 1.5 s), reinforcements out of the hatch", DevRooms.OpenAlarmRoom, DevRooms.LampsAgain),
         new("damage", DevStage.Level, "the death flash held at full strength over room 1", () => Menu.GetController<DamageController>()?.ShowImmediately()),
         new("notice", DevStage.Level, "a combo cheer shaking at the top of room 1, played again each time it ends", ShowComboCheer, RepeatComboCheer),
         new("kills", DevStage.Level, "room 1's guards felled by stealth blows: bodies on the floor, coins flying to the hero", DevKills.FellTheRoom),
+        new("chest", DevStage.Level, "room 1 cleared, the hero on its chest: the chest camera and the perk chooser over the open chest", DevChest.Open, DevChest.StepOntoTheChest),
         new("bars", DevStage.Level, "health and charge bars over room 1's placeholders, the enemies hit every 2 s", OpenBars),
         new("reward", DevStage.Level, "the level-complete reward of room 1, as a won level opens it", DevRewards.OpenReward),
         new("coins", DevStage.Level, "a burst of coins to the cash bar every 8 s", DevRewards.OpenCoins, DevRewards.CoinsEvery8Seconds),
@@ -97,7 +100,10 @@ public static class DevScreens
         DevStage.Lobby => Menu.GetController<LobbyController>()?.view is { IsShown: true, Alpha: >= 1f }
             && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false }
             && Menu.GetController<TransitionController>()?.view is { GameObject.ActiveSelf: false },
-        DevStage.Level => Engine.Instance?.GetService<SharedData>()?.roundData.gameState == GameState.StealthMode,
+        // Play has begun once the circle has opened over the spawned hero: a screen that pauses the game before
+        // then would hold the circle's opening back for good.
+        DevStage.Level => Engine.Instance?.GetService<SharedData>()?.roundData.gameState == GameState.StealthMode
+            && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false },
         DevStage.Generator => Engine.Instance?.GetService<GeneratorSystem>()?.GetGenerator().elements is { Count: > 0 }
             && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false }
             && Menu.GetController<TransitionController>()?.view is { GameObject.ActiveSelf: false },

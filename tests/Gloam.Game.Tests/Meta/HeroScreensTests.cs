@@ -219,6 +219,8 @@ public sealed class HeroScreensTests : GameTest
         Assert.True(Collection.IsShown);
         Collection.view.btnHome!.OnClick();
         Assert.False(Collection.IsShown);
+        Assert.True(Menu.GetController<MenuController>()!.view!.IsShown);
+        Assert.False(Menu.GetController<MenuController>()!.collectionShown);
     }
 
     [Fact]
@@ -267,6 +269,8 @@ public sealed class HeroScreensTests : GameTest
         Assert.True(Collection.view!.uiScrollView!.Enabled);
         Collection.view.btnHome!.OnClick();
         Assert.False(Collection.IsShown);
+        Assert.True(Menu.GetController<MenuController>()!.view!.IsShown);
+        Assert.False(Menu.GetController<MenuController>()!.collectionShown);
     }
 
     [Fact]
@@ -317,6 +321,16 @@ public sealed class HeroScreensTests : GameTest
         Screen.Hide();
         Host.RunSeconds(0.5f);
         Assert.Equal(0, container.ChildCount);
+    }
+
+    [Fact]
+    public void A_tap_on_the_model_plays_an_attack()
+    {
+        OpenHero(Ninja);
+        Host.RunSeconds(0.5f);
+        Assert.Equal("Idle", View.HeroAnimator!.GetCurrentStateName());
+        Tap(View.btnHeroInteraction!);
+        Assert.StartsWith("Attack", View.HeroAnimator.GetCurrentStateName());
     }
 
     [Fact]

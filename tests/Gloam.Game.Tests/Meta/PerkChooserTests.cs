@@ -319,23 +319,27 @@ public sealed class PerkChooserTests : GameTest
     public void A_frame_of_three_spinning_reels_allocates_nothing()
     {
         Open();
+        Host.RunFrames(400); // past the lobby's own first-seconds work
         Respin();
         Host.RunFrames(20);
         Respin();
         Host.RunFrames(5);
 
+        // A new spin is measured too: it starts its tween from delegates the reel keeps.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Host.RunFrames(30);
+        Respin();
+        Host.RunFrames(50);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(Row.Slots.All(s => s.IsSpinning));
-        Assert.True(allocated == 0, $"{allocated} bytes in 30 frames");
+        Assert.True(allocated == 0, $"{allocated} bytes in a spin's start and 50 frames");
     }
 
-    private void Respin()
+    private static void Respin()
     {
-        foreach (var slot in Row.Slots)
+        var slots = Row.Slots;
+        for (var i = 0; i < slots.Count; i++)
         {
-            slot.Spin();
+            slots[i].Spin();
         }
     }
 

@@ -139,12 +139,12 @@ public sealed class BossLevelTests : GameTest
     {
         Host.RunSeconds(4f);
         var boss = Boss;
-        Assert.Equal(700, World.Get<CharacterHealthComponent>(boss).currentHealth);
+        Assert.Equal(350, World.Get<CharacterHealthComponent>(boss).currentHealth);
         World.Get<CharacterDamageFlag>(boss).value = -1;
         Host.RunFrames(3);
 
         Assert.True(World.IsAlive(boss));
-        Assert.Equal(490, World.Get<CharacterHealthComponent>(boss).currentHealth);
+        Assert.Equal(245, World.Get<CharacterHealthComponent>(boss).currentHealth);
         Assert.Equal(GameState.AlarmMode, State);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloam.Characters;
 using Gloam.Core;
 using Gloam.Game.Tests.Hero;
+using Gloam.Platform.Content;
 using Gloam.Platform.Hosting;
 using Gloam.Platform.Mathematics;
 using Gloam.Rooms;
@@ -72,6 +73,15 @@ public sealed class HostageGameTests() : HeroTest(1, 0)
         TakePoint(1);
         Assert.True(Host.RunUntil(() => Round.gameState == GameState.StealthMode && Round.roomIndex == 2, 600), "room 2 never started");
 
+        // Room 2's guards stand aside: a fight there (a blast felling one of them) would pay coins of its own.
+        foreach (var enemy in Find<EnemyActor>())
+        {
+            if (Room.FindRoomIndex(enemy.Transform) == 2)
+            {
+                enemy.GameObject.SetActive(false);
+            }
+        }
+
         // The hostage walked through the doorway after the hero and reaches the rescue mat inside it.
         Assert.True(Host.RunUntil(() => hostage.IsDestroyed, 600), "the hostage never reached the rescue point: " + hostage.Transform.Position);
         Assert.True(hostage.isRescued);
@@ -84,6 +94,35 @@ public sealed class HostageGameTests() : HeroTest(1, 0)
         Assert.Equal(0, earned % 20);
         Assert.InRange(earned / 20, range.x, range.y);
         Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(false, "Model Visor")]
+    [InlineData(true, "Model Eye")]
+    public void A_hostage_wears_the_look_the_game_chose_before_its_entity_is_built(bool useEye, string kept)
+    {
+        var configuration = Configuration;
+        var before = configuration.useEyeForCharacters;
+        configuration.useEyeForCharacters = useEye;
+        try
+        {
+            var cage = ContentLibrary.Current.Instantiate("templates/rooms/Cage")!.GetComponent<QuestCageActor>()!;
+            var hostage = cage.hostageActor!;
+            var components = hostage.GameObject.Components.ToList();
+            Assert.True(
+                components.IndexOf(hostage.GetComponent<HostageModelReplace>()!) < components.IndexOf(hostage),
+                "the look must wake before the actor on the template");
+
+            var model = World.Get<CharacterModelComponent>(hostage.entity).value;
+            Assert.Equal(kept, model.GameObject.Name);
+            Assert.True(model.GameObject.ActiveSelf);
+            Assert.Same(model, hostage.model);
+            Assert.Null(hostage.Transform.Find(useEye ? "Model Visor" : "Model Eye"));
+        }
+        finally
+        {
+            configuration.useEyeForCharacters = before;
+        }
     }
 
     private static GameConfiguration Configuration => Engine.Instance!.GetSettings<GameConfiguration>()!;

@@ -141,6 +141,32 @@ public sealed class LaserGameTests : HeroTest
     }
 
     [Fact]
+    public void The_hum_is_paused_through_the_dark_spell_and_the_same_play_comes_back_until_the_group_stops()
+    {
+        var group = Find<LaserActor>().Single();
+        var laser = group.lasers.Single();
+        var data = Engine.Instance!.GetSettings<InteractiveData>()!;
+        var sounds = Engine.Instance.soundManager!;
+        group.Activate(1f, 2.5f, null, data.laserActiveSound);
+
+        Assert.True(Host.RunUntil(() => laser.IsLethal, 200), "the beam never fired");
+        Host.RunFrame();
+        var hum = laser.laserActiveSoundId;
+        Assert.True(hum > 0 && sounds.IsAudioClipPlaying(hum));
+        Assert.True(Host.RunUntil(() => !laser.IsLethal, 120), "the beam never went dark");
+        Host.RunFrame();
+        Assert.False(sounds.IsAudioClipPlaying(hum));
+        Assert.True(Host.RunUntil(() => laser.IsLethal, 200), "the beam never fired again");
+        Host.RunFrame();
+        Assert.Equal(hum, laser.laserActiveSoundId);
+        Assert.True(sounds.IsAudioClipPlaying(hum));
+
+        group.Deactivate();
+        Assert.Equal(0, laser.laserActiveSoundId);
+        Assert.False(sounds.IsAudioClipPlaying(hum));
+    }
+
+    [Fact]
     public void The_shipped_cycle_warns_for_the_whole_two_and_a_half_seconds()
     {
         var data = Engine.Instance!.GetSettings<InteractiveData>()!;

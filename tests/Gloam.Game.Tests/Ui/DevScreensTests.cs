@@ -75,4 +75,21 @@ public sealed class DevScreensLaunchTests : IDisposable
         Assert.Single(lines, l => l.Text == "Button btnPlain not has a Preloader!");
         Assert.DoesNotContain(lines, l => l.Kind == LogKind.Error);
     }
+
+    // the developer's start, the camera switch or state change it must reach, the last camera switch of the run
+    [Theory]
+    [InlineData("--level Level02 --open alarm-room --frames 300", "GameCycleSystem SWITCH STATE from StealthMode to AlarmMode", "Game")]
+    [InlineData("--level Level04 --room 3 --open boss --frames 400", "CameraSwitch virtualCameraName = Boss", "Boss")]
+    public void The_room_starts_reach_the_alarm_and_hold_the_bosss_cut_scene(string args, string reached, string lastCamera)
+    {
+        var lines = new List<LogLine>();
+        using var sink = EngineLog.AddSink(lines.Add);
+        var line = CommandLine.Parse(["--headless", "--dev", "--data-dir", _dir, .. args.Split(' ')], out var error);
+        Assert.Null(error);
+
+        Assert.Equal(0, GameLauncher.Run(line!));
+        Assert.Contains(lines, l => l.Text == reached);
+        Assert.Equal("CameraSwitch virtualCameraName = " + lastCamera, lines.Last(l => l.Text.StartsWith("CameraSwitch", StringComparison.Ordinal)).Text);
+        Assert.DoesNotContain(lines, l => l.Kind == LogKind.Error);
+    }
 }

@@ -277,9 +277,13 @@ public sealed class BaseUpgradeController : ScreenController<BaseUpgradeControll
                 masks.showMask(type, string.Empty, false);
             }
 
-            if (masks.Find(type)?.hole is { } hole && hole.Transform.LocalPosition != at)
+            // The hole goes over the button (a loop: the list's Find would make a closure every frame).
+            foreach (var info in masks.m_maskInfos)
             {
-                hole.Transform.LocalPosition = at;
+                if (info.m_type == type && info.hole is { } hole && hole.Transform.LocalPosition != at)
+                {
+                    hole.Transform.LocalPosition = at;
+                }
             }
         }
     }

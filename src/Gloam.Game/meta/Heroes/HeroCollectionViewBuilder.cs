@@ -57,8 +57,8 @@ public static class HeroCollectionViewBuilder
         var header = ViewKit.Group(root.Transform, "header", new Vector2(0f, top - (HeaderHeight / 2f)), new Vector2(UiRoot.ReferenceWidth * 3f, HeaderHeight));
         header.GameObject.AddComponent<UiPanel>().Depth = UiDepth.MetaScreens + 1;
         ViewKit.Sprite(header.Transform, "bar", "white", Vector2.Zero, new Vector2(UiRoot.ReferenceWidth * 3f, HeaderHeight), ColorData.BG_DARK).Depth = -1;
-        ViewKit.Label(header.Transform, "lblTitle", ViewKit.Text("HeroCollection", "英雄图鉴"), new Vector2(0f, 0f), 72);
-        var home = ViewKit.Button(header.Transform, "btnHome", ViewKit.Text("Back", "返回"), new Vector2(-290f, 0f), ColorData.INFO, new Vector2(220f, 120f));
+        ViewKit.Label(header.Transform, "lblTitle", ViewKit.Text("HeroCollection", "英雄图鉴"), new Vector2(20f, 0f), 64);
+        var home = ViewKit.Button(header.Transform, "btnHome", ViewKit.Text("Back", "返回"), new Vector2(-270f, 0f), ColorData.INFO, new Vector2(220f, 120f));
 
         var view = root.AddComponent<HeroCollectionView>();
         view.squadViewPrefab = BlockPath;

@@ -228,7 +228,7 @@ public sealed class HeroController : ScreenController<HeroController, HeroView>
         }
         else if (view.isshowAdgrap)
         {
-            PlayAd(HeroView.FreeLevelPlacement, () => UpgradeHero(0));
+            PlayAd(HeroView.FreeLevelPlacement, view.btnUpgrade, () => UpgradeHero(0));
         }
         else
         {
@@ -316,7 +316,7 @@ public sealed class HeroController : ScreenController<HeroController, HeroView>
             return;
         }
 
-        PlayAd(SkinPlacement, GrantEliteSkin);
+        PlayAd(SkinPlacement, view.btnSkin, GrantEliteSkin);
     }
 
     public void OnSkinClaimClick()
@@ -326,7 +326,7 @@ public sealed class HeroController : ScreenController<HeroController, HeroView>
             return;
         }
 
-        PlayAd(SkinPlacement, () =>
+        PlayAd(SkinPlacement, view?.btnSkinClaim, () =>
         {
             GrantEliteSkin();
             view?.ShowSkinView(false);
@@ -419,20 +419,32 @@ public sealed class HeroController : ScreenController<HeroController, HeroView>
         }
     }
 
-    private void PlayAd(string placement, Action reward)
+    /// <summary>Plays a rewarded ad, the button's spinner turning until it answers; a tap while one plays is dropped.</summary>
+    private void PlayAd(string placement, UIButtonTrigger? button, Action reward)
     {
         if (_adRunning)
         {
-            EngineLog.LogWarning($"HeroController: an ad is already playing; {placement} waits for it.");
+            EngineLog.LogWarning($"HeroController: an ad is already playing; {placement} is not asked for.");
             return;
         }
 
         _adRunning = true;
-        SdkController.creatVideoAD(placement, () =>
+        if (button is not null)
+        {
+            button.IsLoading = true;
+        }
+
+        void Ended()
         {
             _adRunning = false;
+            StopSpinner(button);
+        }
+
+        SdkController.creatVideoAD(placement, () =>
+        {
+            Ended();
             reward();
-        }, () => _adRunning = false);
+        }, Ended);
     }
 
     private static void StopSpinner(UIButtonTrigger? button)

@@ -46,8 +46,8 @@ public static class HeroViewBuilder
         var view = root.AddComponent<HeroView>();
 
         // Top: home and the coin box.
-        view.btnHome = ViewKit.Button(t, "btnHome", ViewKit.Text("Back", "返回"), new Vector2(-290f, 800f), ColorData.INFO, new Vector2(220f, 120f));
-        var money = ViewKit.Group(t, "moneyContainer", new Vector2(300f, 800f), new Vector2(260f, 100f));
+        view.btnHome = ViewKit.Button(t, "btnHome", ViewKit.Text("Back", "返回"), new Vector2(-270f, 800f), ColorData.INFO, new Vector2(220f, 120f));
+        var money = ViewKit.Group(t, "moneyContainer", new Vector2(280f, 800f), new Vector2(260f, 100f));
         var inner = ViewKit.Group(money.Transform, "moneyInnerContainer", new Vector2(-50f, 0f), new Vector2(260f, 100f));
         ViewKit.Sprite(inner.Transform, "box", GameSprites.Button, Vector2.Zero, new Vector2(260f, 100f), Panel, SpriteType.Sliced).Depth = -1;
         ViewKit.Sprite(inner.Transform, "coin", "coin", new Vector2(-80f, 0f), new Vector2(70f, 70f), Color.White);
@@ -117,6 +117,10 @@ public static class HeroViewBuilder
         view.sprAd = ViewKit.Sprite(adGroup.Transform, "sprAd", GameSprites.VideoIcon, Vector2.Zero, new Vector2(60f, 60f), Color.White);
         view.sprAd.Depth = 3;
         adGroup.GameObject.SetActive(false);
+        // The spinner of a free level's ad, in the ad mark's place; off until an ad is asked for.
+        upgrade.preloader = ViewKit.Spinner(u, "preloader", new Vector2(-80f, -36f), 56f, Color.White);
+        upgrade.preloader.GameObject.SetActive(false);
+        upgrade.isHasPreloader = true;
         view.lblUpgradePrice = ViewKit.Label(u, "lblUpgradePrice", "0", new Vector2(30f, -36f), 52);
         view.lblUpgradePrice.Size = new Vector2(200f, 70f);
         view.lblUpgradePrice.Depth = 3;
@@ -164,7 +168,7 @@ public static class HeroViewBuilder
     private static void SkinCard(Transform parent, HeroView view)
     {
         var size = new Vector2(170f, 250f);
-        var skin = ViewKit.Sprite(parent, "btnSkin", GameSprites.Button, new Vector2(330f, 60f), size, Panel, SpriteType.Sliced);
+        var skin = ViewKit.Sprite(parent, "btnSkin", GameSprites.Button, new Vector2(320f, 60f), size, Panel, SpriteType.Sliced);
         skin.GameObject.AddComponent<UiCollider>();
         view.btnSkin = skin.GameObject.AddComponent<UIButtonTrigger>();
         var s = skin.Transform;
@@ -182,12 +186,15 @@ public static class HeroViewBuilder
         view.lblSkipBottom.Size = new Vector2(size.X - 16f, 50f);
         view.lblSkipBottom.Overflow = LabelOverflow.ShrinkContent;
         view.lblSkipBottom.Depth = 3;
-        view.sprSkinLock = ViewKit.Sprite(s, "sprSkinLock", "icon_lock", new Vector2(0f, 10f), new Vector2(70f, 70f), Color.White);
+        view.sprSkinLock = ViewKit.Sprite(s, "sprSkinLock", "icon_lock", new Vector2(0f, 10f), new Vector2(70f, 70f), new Color(0.25f, 0.27f, 0.36f, 1f));
         view.sprSkinLock.Depth = 4;
         var ad = ViewKit.Group(s, "skinAdGroup", new Vector2(52f, 52f), new Vector2(56f, 56f));
         ViewKit.Sprite(ad.Transform, "sprAd", GameSprites.VideoIcon, Vector2.Zero, new Vector2(56f, 56f), Color.White).Depth = 4;
         ad.GameObject.SetActive(false);
         view.skinAdGroup = ad;
+        view.btnSkin.preloader = ViewKit.Spinner(s, "preloader", new Vector2(52f, 52f), 52f, Color.White);
+        view.btnSkin.preloader.GameObject.SetActive(false);
+        view.btnSkin.isHasPreloader = true;
     }
 
     private static RewardItemView Reward(Transform parent, string name, Vector2 at)

@@ -134,6 +134,7 @@ public sealed class HorizontalAbilitiesController : ScreenController<HorizontalA
         _open = true;
         var offer = ++_offer;
 
+        _perksData ??= Engine.Instance?.GetSettings<PerksData>();
         var perks = _perksData?.GetRandomPerks(_perkPlace) ?? [];
         if (perks.Length == 0 || view?.rouletteRef is null)
         {

@@ -170,8 +170,22 @@ public sealed class ControllableLaser : Component, IControllable, ITriggerListen
         var way = target - position;
         var length = way.Length();
 
-        // Standing exactly on its end there is no way to head: it waits there for its turn.
-        _nextPosition = length > 1e-6f ? position + (way / length * speed * deltaTime) : position;
+        var step = speed * deltaTime;
+        if (length <= 1e-6f)
+        {
+            // Standing exactly on its end there is no way to head: it waits there for its turn.
+            _nextPosition = position;
+        }
+        else if (!moveByTimer && step >= length)
+        {
+            // A step longer than what is left would pass the end and never come within the turning distance
+            // (the laser would swing about its end for ever): it lands on the end and turns.
+            _nextPosition = target;
+        }
+        else
+        {
+            _nextPosition = position + (way / length * step);
+        }
         if (moveByTimer)
         {
             if (_timer > time)

@@ -85,7 +85,7 @@ public sealed class Laser : Component
         effect1?.Stop();
         effect2?.Stop();
         SetCollider(false);
-        StopHum();
+        PauseHum();
         KillTweens();
 
         // A dark spell shorter than the warning starts warning at once rather than waiting a negative time.
@@ -117,7 +117,7 @@ public sealed class Laser : Component
     {
         if (_soundManager is { } sound && laserActiveSound is { IsSet: true } hum)
         {
-            laserActiveSoundId = Math.Max(0, sound.PlayAudioClipLoop(hum, Transform.Position, LASER_HUM_MAX_DISTANCE));
+            PlayHum(sound, hum);
         }
 
         _rayTween.Kill();
@@ -199,6 +199,33 @@ public sealed class Laser : Component
         if (col is { } collider)
         {
             collider.Enabled = on;
+        }
+    }
+
+    // The hum is paused through the dark spells rather than stopped and started again: every new placed play
+    // makes a sound object of its own, which a running level must not do each cycle.
+    private void PlayHum(SoundManager sound, AssetReference hum)
+    {
+        if (laserActiveSoundId > 0)
+        {
+            sound.ResumeClipIfInPause(laserActiveSoundId);
+            if (sound.IsAudioClipPlaying(laserActiveSoundId))
+            {
+                return;
+            }
+
+            // Lost meanwhile (every sound was stopped) or still loading: a fresh play takes its place.
+            StopHum();
+        }
+
+        laserActiveSoundId = Math.Max(0, sound.PlayAudioClipLoop(hum, Transform.Position, LASER_HUM_MAX_DISTANCE));
+    }
+
+    private void PauseHum()
+    {
+        if (laserActiveSoundId > 0)
+        {
+            _soundManager?.PausePlayingClip(laserActiveSoundId);
         }
     }
 
