@@ -191,7 +191,7 @@ public sealed class ConsoleTests : GameTest
     {
         Run("Cheats/Debug Mode", ("showFPS", "on"));
         Run("Cheats/Debug Mode", ("showFPS", "on"));
-        Assert.True(Host.RunUntil(() => DebugCheat.Graph is not null, 30));
+        Assert.True(Host.RunUntil(() => DebugCheat.Graph is not null, 30), string.Join('\n', Lines.Where(l => l.Kind != Platform.Logging.LogKind.Normal).Select(l => l.Text)));
         var graph = DebugCheat.Graph!;
         Assert.True(graph.ActiveInHierarchy);
         Assert.NotNull(graph.GetComponent<FpsGraph>());
