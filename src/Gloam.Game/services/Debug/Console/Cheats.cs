@@ -431,7 +431,8 @@ public sealed class DebugCheat : ConsoleCommand
             // One load at a time: a show asked again while it loads only changes what the load ends with.
             _loading = true;
             LoadCount++;
-            LoadGraph().Forget("loading the frame-time graph");
+            // Started from the main thread's queue, so the load resumes there whoever ran the command.
+            Runtime.Current.MainThread.Post(static () => LoadGraph().Forget("loading the frame-time graph"));
         }
 
         Outcome = showFPS ? "Frame-time graph shown." : "Frame-time graph hidden.";
