@@ -63,6 +63,11 @@ public static class GameBoot
                 {
                     DevScreens.Open(open);
                 }
+
+                if (commandLine.AutoPlay)
+                {
+                    Autopilot.TakeOver();
+                }
             });
         }
     }
@@ -100,11 +105,6 @@ public static class GameBoot
             {
                 scenes.SceneLoaded -= OnLoaded;
                 action();
-            }
-
-            if (commandLine.AutoPlay)
-            {
-                Autopilot.TakeOver();
             }
         }
 
