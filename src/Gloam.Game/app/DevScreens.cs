@@ -96,7 +96,11 @@ public static class DevScreens
         DevStage.Lobby => Menu.GetController<LobbyController>()?.view is { IsShown: true, Alpha: >= 1f }
             && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false }
             && Menu.GetController<TransitionController>()?.view is { GameObject.ActiveSelf: false },
-        DevStage.Level => Engine.Instance?.GetService<SharedData>()?.roundData.gameState == GameState.StealthMode,
+        // In play with the circle opened and the lobby gone: a sample that pauses the game must not freeze a cover
+        // over the room (play begins sooner than the circle opens when the perk chooser is skipped).
+        DevStage.Level => Engine.Instance?.GetService<SharedData>()?.roundData.gameState == GameState.StealthMode
+            && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false }
+            && Menu.GetController<LobbyController>()?.view is { GameObject.ActiveSelf: false },
         DevStage.Generator => Engine.Instance?.GetService<GeneratorSystem>()?.GetGenerator().elements is { Count: > 0 }
             && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false }
             && Menu.GetController<TransitionController>()?.view is { GameObject.ActiveSelf: false },
