@@ -60,6 +60,25 @@ public class GameBench
     [GlobalCleanup(Target = nameof(HeroScreenFrame))]
     public void CloseHeroScreen() => Stop();
 
+    [GlobalSetup(Target = nameof(HqScreenFrame))]
+    public void OpenHqScreen()
+    {
+        EngineLog.WriteToStdout = false;
+        _host = Boot(skipGenerator: false);
+        _host.RunUntil(() => Engine.Instance?.GetService<GeneratorSystem>()?.GetGenerator().elements?.Count == 5, 600);
+        Menu.GetController<MenuController>()?.Hide();
+        BaseVisit.Enter();
+        _host.RunUntil(() => Menu.GetController<BaseUpgradeController>()?.view?.IsShown == true, 600);
+        _host.RunFrames(240);
+    }
+
+    [GlobalCleanup(Target = nameof(HqScreenFrame))]
+    public void CloseHqScreen() => Stop();
+
+    /// <summary>One frame of the HQ screen over its base on a first visit: the buttons kept over their buildings, the tutorial's hand and mask.</summary>
+    [Benchmark]
+    public void HqScreenFrame() => _host!.RunFrame();
+
     /// <summary>One frame of the hero screen over the generator, the hero's model turning in its picture.</summary>
     [Benchmark]
     public void HeroScreenFrame() => _host!.RunFrame();

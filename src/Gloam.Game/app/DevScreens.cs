@@ -48,6 +48,7 @@ public static class DevScreens
         new("damage", DevStage.Level, "the death flash held at full strength over room 1", () => Menu.GetController<DamageController>()?.ShowImmediately()),
         new("notice", DevStage.Level, "a combo cheer shaking at the top of room 1, played again each time it ends", ShowComboCheer, RepeatComboCheer),
         new("kills", DevStage.Level, "room 1's guards felled by stealth blows: bodies on the floor, coins flying to the hero", DevKills.FellTheRoom),
+        new("chest", DevStage.Level, "room 1 cleared, the hero on its chest: the chest camera and the perk chooser over the open chest", DevChest.Open, DevChest.StepOntoTheChest),
         new("bars", DevStage.Level, "health and charge bars over room 1's placeholders, the enemies hit every 2 s", OpenBars),
         new("reward", DevStage.Level, "the level-complete reward of room 1, as a won level opens it", DevRewards.OpenReward),
         new("coins", DevStage.Level, "a burst of coins to the cash bar every 8 s", DevRewards.OpenCoins, DevRewards.CoinsEvery8Seconds),
@@ -59,6 +60,9 @@ public static class DevScreens
         new("collection", DevStage.Generator, "the hero collection over the generator, as the menu's collection button opens it", DevHeroes.OpenCollection),
         new("hero", DevStage.Generator, "the hero screen of the collection's first opened hero, its model in the picture", DevHeroes.OpenHero),
         new("rate-us", DevStage.Lobby, "the rate-us popup over the lobby", () => Menu.GetController<RateUsController>()?.Show()),
+        new("console", DevStage.Level, "the developer console over room 1 with \"Cheats/Quality\" chosen: its drop-downs and toggle", OpenConsole),
+        new("fps", DevStage.Level, "room 1 with the HUD and the debug mode's frame-time graph, shown by the console's \"Cheats/Debug Mode\"", OpenFpsGraph),
+        new("panel", DevStage.Lobby, "the developer panel over the lobby, opened by the publisher overlay's debug button", () => SDKUseUI.Instance?.Ondebug()),
         new("base", DevStage.Generator, "the HQ base through the menu's HQ button (the level raised to the HQ's and 600 coins, saved): its buttons over the buildings", static () => { }, PressHqButton, PrepareBase),
     ];
 
@@ -96,11 +100,10 @@ public static class DevScreens
         DevStage.Lobby => Menu.GetController<LobbyController>()?.view is { IsShown: true, Alpha: >= 1f }
             && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false }
             && Menu.GetController<TransitionController>()?.view is { GameObject.ActiveSelf: false },
-        // In play with the circle opened and the lobby gone: a sample that pauses the game must not freeze a cover
-        // over the room (play begins sooner than the circle opens when the perk chooser is skipped).
+        // Play has begun once the circle has opened over the spawned hero: a screen that pauses the game before
+        // then would hold the circle's opening back for good.
         DevStage.Level => Engine.Instance?.GetService<SharedData>()?.roundData.gameState == GameState.StealthMode
-            && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false }
-            && Menu.GetController<LobbyController>()?.view is { GameObject.ActiveSelf: false },
+            && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false },
         DevStage.Generator => Engine.Instance?.GetService<GeneratorSystem>()?.GetGenerator().elements is { Count: > 0 }
             && Menu.GetController<AdvancedTransitionController>()?.view is { GameObject.ActiveSelf: false }
             && Menu.GetController<TransitionController>()?.view is { GameObject.ActiveSelf: false },
@@ -217,6 +220,18 @@ public static class DevScreens
     {
         Menu.GetController<InGameController>()?.SetCashValue(1250);
         Menu.GetController<LevelProgressController>()?.Show();
+    }
+
+    private static void OpenConsole()
+    {
+        DebugConsole.Instance?.Show();
+        DebugConsole.Instance?.Select("Cheats/Quality");
+    }
+
+    private static void OpenFpsGraph()
+    {
+        OpenHud();
+        new Brakmoor.Cheats.DebugCheat { showFPS = true }.Execute();
     }
 
     private static void OpenTutorial()

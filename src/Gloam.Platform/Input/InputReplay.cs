@@ -13,8 +13,8 @@ namespace Gloam.Platform.Input;
 /// </summary>
 public sealed class InputReplay
 {
-    private readonly ReplayEvent[] _events;
-    private readonly bool[] _done;
+    private readonly List<ReplayEvent> _events;
+    private readonly List<bool> _done;
     private readonly bool[] _keysHeld;
     private readonly bool[] _keysChanged;
     private int _remaining;
@@ -25,8 +25,8 @@ public sealed class InputReplay
     public InputReplay(InputScript script)
     {
         _events = [.. script.Events];
-        _done = new bool[_events.Length];
-        _remaining = _events.Length;
+        _done = [.. new bool[_events.Count]];
+        _remaining = _events.Count;
         var keyCount = Enum.GetValues<Key>().Length;
         _keysHeld = new bool[keyCount];
         _keysChanged = new bool[keyCount];
@@ -41,6 +41,14 @@ public sealed class InputReplay
     /// <summary>True once every scripted change was applied.</summary>
     public bool Finished => _remaining == 0;
 
+    /// <summary>A change added while the game runs (a developer tool's tap), applied once it is due like the script's own.</summary>
+    public void Add(ReplayEvent change)
+    {
+        _events.Add(change);
+        _done.Add(false);
+        _remaining++;
+    }
+
     /// <summary>Applies the changes due this frame to <paramref name="input"/>.</summary>
     public void Apply(InputState input, GameClock clock, Vector2 screenSize)
     {
@@ -48,7 +56,7 @@ public sealed class InputReplay
         {
             Array.Clear(_keysChanged);
             var pointerChanged = false;
-            for (var i = 0; i < _events.Length; i++)
+            for (var i = 0; i < _events.Count; i++)
             {
                 if (_done[i] || !IsDue(_events[i], clock))
                 {

@@ -121,8 +121,8 @@ public abstract class HeroTest : GameTest
         World.Get<LevelEnemyKilledFlag>(World.NewEntity()).roomIndex = room;
     }
 
-    /// <summary>The hero is put on the room's lit point; the trigger sees it in the next physics step.</summary>
-    protected void TakePoint(int room)
+    /// <summary>The hero is put on the room's lit point; the trigger sees it in the next physics step, and the walk out takes the hero's input unless <paramref name="walkOut"/> is false.</summary>
+    protected void TakePoint(int room, bool walkOut = true)
     {
         TransitionPointActor? point = null;
         foreach (var entity in Entities<TransitionPointComponent>())
@@ -137,6 +137,6 @@ public abstract class HeroTest : GameTest
         Assert.NotNull(point);
         Assert.True(point.boxCollider!.Enabled, "the point was not lit");
         Hero.Transform.Position = point.Transform.Position;
-        Assert.True(Host.RunUntil(() => World.Has<CharacterDisableInputFlag>(HeroEntity), 30), "the point was never taken");
+        Assert.True(!walkOut || Host.RunUntil(() => World.Has<CharacterDisableInputFlag>(HeroEntity), 30), "the point was never taken");
     }
 }

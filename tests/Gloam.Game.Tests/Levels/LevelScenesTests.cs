@@ -109,7 +109,7 @@ public sealed class LevelScenesTests : LevelTest
     }
 
     [Fact]
-    public void The_content_check_lists_a_room_without_an_enemy_as_a_warning()
+    public void A_room_without_an_enemy_is_an_error_of_the_level_check_as_it_would_lock_the_level()
     {
         var scene = Scenes.LoadScene("Level01")!;
         var room2 = scene.Roots[0].GetComponentsInChildren<Room>().Single(r => r.roomIndex == 2);
@@ -122,8 +122,71 @@ public sealed class LevelScenesTests : LevelTest
         var warnings = new List<string>();
         LevelContentCheck.CheckLevelScene(scene, errors, warnings);
 
+        Assert.Empty(warnings);
+        Assert.Equal(["Level 'Level01': room 2 ('Room 2') has no enemy; it never completes and the level cannot be finished."], errors);
+    }
+
+    [Fact]
+    public void Every_shipped_level_list_and_the_tuning_pass_the_level_check_with_a_text_for_every_key()
+    {
+        var library = ContentLibrary.Current;
+        var lists = new List<LevelsPreset>();
+        library.Settings.GetAll(lists);
+        Assert.Equal(3, lists.Count);
+        var errors = new List<string>();
+        foreach (var list in lists)
+        {
+            LevelContentCheck.CheckPreset(list, library, errors);
+        }
+
+        var texts = new GameObject("Texts").AddComponent<TextLoader>();
+        texts.localization = library.Settings.Find<BrakmoorLocalization>("Texts");
+        Assert.NotEmpty(texts.localization!.dataArray);
+        LevelContentCheck.CheckTuning(library, texts, errors);
         Assert.Empty(errors);
-        Assert.Equal(["Level 'Level01': room 2 ('Room 2') has no enemy; it never completes."], warnings);
+
+        // The check is not blind: a key no row has, and tuning emptied, are each named.
+        var configuration = library.Settings.Find<GameConfiguration>("GameConfiguration")!;
+        var pets = library.Settings.Find<Gloam.Characters.PetsLibrary>("PetsLibrary")!;
+        var interactive = library.Settings.Find<InteractiveData>("InteractiveData")!;
+        var (combo, petList, dark) = (configuration.comboKillTexts, pets.pets, interactive.laserInactiveDuration);
+        try
+        {
+            configuration.comboKillTexts = ["NoSuchCheer"];
+            interactive.laserInactiveDuration = 2f;
+            pets.pets = [];
+            LevelContentCheck.CheckTuning(library, texts, errors);
+            Assert.Equal(3, errors.Count);
+            Assert.Contains("Settings 'GameConfiguration': its combo text 'NoSuchCheer' has no row in the texts, so it shows as '%NoSuchCheer%'.", errors);
+            Assert.Contains(errors, e => e.StartsWith("Settings 'InteractiveData': the lasers' dark spell lasts 2 s", StringComparison.Ordinal));
+            Assert.Contains("Settings 'PetsLibrary': pets is empty, so no pet can follow the hero.", errors);
+
+            errors.Clear();
+            configuration.comboKillTexts = [];
+            LevelContentCheck.CheckTuning(library, texts, errors);
+            Assert.Contains("Settings 'GameConfiguration': comboKillTexts is empty, so a combo of kills shows no cheer.", errors);
+        }
+        finally
+        {
+            (configuration.comboKillTexts, pets.pets, interactive.laserInactiveDuration) = (combo, petList, dark);
+        }
+    }
+
+    [Fact]
+    public void A_drone_without_points_and_an_enemy_short_of_muzzles_are_errors_of_the_level_check()
+    {
+        var scene = Scenes.LoadScene("Level01")!;
+        var drone = scene.Roots[0].GetComponentInChildren<DroneActor>(includeInactive: true)!;
+        drone.patrolPoints = [];
+        var enemy = scene.Roots[0].GetComponentsInChildren<Gloam.Characters.EnemyActor>().First(e => Room.FindRoomIndex(e.Transform) == 1);
+        enemy.GameObject.GetComponent<Gloam.Characters.CharacterModelReplace>()!.eyeModelAttackSpawnPoints = [];
+
+        var errors = new List<string>();
+        LevelContentCheck.CheckLevelScene(scene, errors, []);
+
+        Assert.Equal(2, errors.Count);
+        Assert.Contains($"Level 'Level01', room 1, enemy '{enemy.GameObject.Name}': its eye look has weapon spawn points for 0 of its 1 weapons.", errors);
+        Assert.Contains($"Level 'Level01', room 3: drone '{drone.GameObject.Name}' has no points to fly between (or a missing one).", errors);
     }
 
     [Fact]

@@ -25,6 +25,34 @@ public sealed class BaseUpgradeTests : GameTest
 
     private BaseData Stored => BaseStorage.Get(Store, BaseType.TowerHQ);
 
+    [Fact]
+    public void From_the_menu_the_HQ_button_two_tutorial_upgrades_and_Home_lead_back_to_the_generator()
+    {
+        Services.DevOptions.SkipGenerator = false;
+        Assert.True(GameBoot.StartGame());
+        Host.RunFrame();
+        var box = SaveBoxLoader.Load(Store);
+        box.levelIndex = RemoteUtils.GetInt(AbTestId.HQ_Unlock);
+        box.coins = 300;
+        SaveBoxLoader.Write(Store, box);
+        var menu = Menu.GetController<MenuController>()!;
+        Assert.True(Host.RunUntil(() => menu.view is { IsShown: true, btnUpgradeBase.Transform.LocalPosition: var at } && at == MenuView.UpgradeButtonIn, 900), "the menu's HQ button never slid in");
+
+        menu.view!.btnUpgradeBase!.OnClick();
+        Assert.True(Host.RunUntil(() => View.IsShown, 600), "the HQ screen never opened");
+        Host.RunSeconds(0.5f);
+        Assert.Equal(GameState.UpgradeBase, Engine.Instance!.GetService<SharedData>()!.roundData.gameState);
+        Assert.True(Screen.IsTutorial);
+
+        Tap(0);
+        Tap(1);
+        Home();
+        Assert.True(Host.RunUntil(() => menu.view.IsShown && Engine.Instance.GetService<SharedData>()!.roundData.gameState == GameState.Generator, 900), "Home never brought the menu back");
+        Assert.Equal("{\"baseType\":0,\"values\":[1,1,0]}", Store.GetString("TowerHQ"));
+        Assert.Equal(200, SaveBoxLoader.Load(Store).coins);
+        Assert.Null(Runtime.Current.Scenes.GetSceneByName(nameof(ScenesEnum.BaseUpgrade)) is { IsLoaded: true } ? "still loaded" : null);
+    }
+
     [Theory]
     [InlineData("0,0,0", 50, false, true, "免费升级/1/1/0", "100/0/0/1", "120/0/0/1")]
     [InlineData("0,0,0", 150, false, true, "免费升级/1/1/0", "100/1/0/0", "120/1/0/0")]
@@ -295,6 +323,23 @@ public sealed class BaseUpgradeTests : GameTest
         Assert.False(Store.IsDirty); // the base record was not left for a later flush
         Assert.Equal([0, 1, 0], Stored.values);
         Assert.Equal(400, SaveBoxLoader.Load(Store).coins);
+    }
+
+    [Fact]
+    public void A_purchase_and_an_ad_reward_change_the_record_of_their_moment_not_the_copy_of_the_showing()
+    {
+        Open("0,0,0", 500, before: () => Ads.Scripts[BaseUpgradeController.UpgradeAdPlacement] = Qv.ADPc.Script.Pays with { AfterFrames = 10 });
+        SetCoins(1000); // another screen paid coins meanwhile
+        Tap(1);
+        Assert.Equal(900, SaveBoxLoader.Load(Store).coins);
+
+        Tap(0); // the ad answers ten frames later; coins arrive meanwhile
+        Assert.True(Screen.IsUpgradeProcessing);
+        SetCoins(2000);
+        Host.RunFrames(15);
+        Assert.False(Screen.IsUpgradeProcessing);
+        Assert.Equal([1, 1, 0], Stored.values);
+        Assert.Equal(2000, SaveBoxLoader.Load(Store).coins);
     }
 
     [Fact]

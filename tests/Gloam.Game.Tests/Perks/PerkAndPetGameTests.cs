@@ -111,10 +111,45 @@ public sealed class PerkGameTests() : HeroTest(new RuntimeOptions { DevMode = tr
         Assert.True(chest.opened);
         Assert.Contains(Lines, l => l.Text == "CameraSwitch virtualCameraName = Chest");
 
+        // The chest puts the round's HUD parts, the bars and the stick away while its perks are offered.
+        Host.RunSeconds(0.5f);
+        var hud = Menu.GetController<Screens.InGameController>()!.view!;
+        Assert.False(hud.buttonsBar!.GameObject.ActiveSelf);
+        Assert.False(hud.levelProgress!.GameObject.ActiveSelf);
+        Assert.False(Menu.GetController<Screens.HealthBarController>()!.view!.IsShown);
+        var stick = Menu.GetController<Screens.TouchStickController>()!;
+        Assert.False(stick.IsEnabled || stick.IsVisible);
+
         Meta.ChooserSteps.TakeFirstReel(Host);
         Host.RunFrames(2);
         Assert.Equal(catalogue.GetPerkSettings(PerkName.Destroyer)!.value, World.Get<CharacterExtraDamageTag>(HeroEntity).value);
         Assert.True(Host.RunUntil(() => chest.Transform.LocalScale == Vector3.Zero, 60), "the chest never shrank away");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_rooms_way_out_offers_chest_perks_when_the_remote_asks_and_goes_on_after_the_choice()
+    {
+        RemoteConfig.Current!.SetDebugKey(AbTestId.PerksEnd, "1");
+        Unlock(PerkName.Destroyer);
+        var chooser = Menu.GetController<HorizontalAbilitiesController>()!;
+        ClearRoom(1);
+        Assert.True(Host.RunUntil(() => Round.gameState == GameState.RoomCleared, 60), "room 1 was never cleared");
+
+        // The shipped levels offer perks on no way out yet: room 1's lift is made to.
+        foreach (var entity in Entities<TransitionPointComponent>())
+        {
+            ref var point = ref World.Get<TransitionPointComponent>(entity);
+            point.showPerks |= point.roomIndex == 1;
+        }
+
+        TakePoint(1, walkOut: false);
+        Assert.True(Host.RunUntil(() => chooser.view is { IsShown: true }, 60), "the way out offered no perks");
+        Assert.Equal(PerkPlace.Chest, chooser.PerkPlace);
+
+        Meta.ChooserSteps.TakeFirstReel(Host);
+        Assert.True(Host.RunUntil(() => Round.gameState == GameState.StealthMode && Round.roomIndex == 2, 600), "room 2 never started");
+        Assert.True(World.Has<CharacterExtraDamageTag>(HeroEntity));
         Assert.Empty(Errors);
     }
 }

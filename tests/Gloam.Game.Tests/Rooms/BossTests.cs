@@ -205,3 +205,27 @@ public sealed class BossLevelTests : GameTest
         Assert.Empty(Errors);
     }
 }
+
+/// <summary>The shipped bosses as the catalogue hands them out: each one's template, reward model, name and weapon.</summary>
+public sealed class ShippedBossesTests : Levels.LevelTest
+{
+    [Fact]
+    public void Each_shipped_boss_has_its_template_its_reward_model_its_name_and_a_weapon_with_a_power_attack()
+    {
+        var library = ContentLibrary.Current.Settings.Find<BossesLibrary>("BossesLibrary")!;
+        Assert.Equal(["IronWarden", "NightBaron", "GrandOverseer"], library.bosses.Select(b => b.Name));
+        var texts = File.ReadAllText(Path.Combine(Runtime.Current.Options.ContentRoot, "texts", "texts.tsv"));
+        foreach (var boss in library.bosses)
+        {
+            var instance = ContentLibrary.Current.Instantiate(boss.bossPrefabReference!.Address)!;
+            Assert.Same(boss, instance.GetComponent<BossActor>()!.bossData);
+            Assert.True(ContentLibrary.Current.IsTemplate(boss.bossModelReference!.Address), boss.Name + "'s reward model");
+            Assert.Contains("\t" + boss.bossId + "\t", texts, StringComparison.Ordinal);
+            Assert.True(Assert.Single(boss.weapons).hasPowerAttack, boss.Name + "'s weapon");
+            Assert.Single(instance.GetComponent<BossActor>()!.weaponsSpawnPoints);
+            Assert.NotEmpty(boss.dropItemsAmount);
+        }
+
+        Assert.Empty(ContentLibrary.Current.Errors);
+    }
+}

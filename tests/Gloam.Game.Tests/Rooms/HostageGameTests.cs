@@ -73,6 +73,15 @@ public sealed class HostageGameTests() : HeroTest(1, 0)
         TakePoint(1);
         Assert.True(Host.RunUntil(() => Round.gameState == GameState.StealthMode && Round.roomIndex == 2, 600), "room 2 never started");
 
+        // Room 2's guards stand aside: a fight there (a blast felling one of them) would pay coins of its own.
+        foreach (var enemy in Find<EnemyActor>())
+        {
+            if (Room.FindRoomIndex(enemy.Transform) == 2)
+            {
+                enemy.GameObject.SetActive(false);
+            }
+        }
+
         // The hostage walked through the doorway after the hero and reaches the rescue mat inside it.
         Assert.True(Host.RunUntil(() => hostage.IsDestroyed, 600), "the hostage never reached the rescue point: " + hostage.Transform.Position);
         Assert.True(hostage.isRescued);

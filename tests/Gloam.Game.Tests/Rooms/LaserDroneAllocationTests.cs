@@ -17,13 +17,15 @@ public sealed class LaserDroneAllocationTests : HeroTest
         var (lasers, drones) = LaserDroneRoom.Fill(room);
         World.Get<LevelRoomStartedFlag>(World.NewEntity()).roomIndex = 1;
 
+        // The silent backend's record of starts is a headless tool that the window's device does not keep: it is
+        // sized up front, so that its growth is not counted against the room. Sized before the warm-up: the
+        // large array may bring a collection on some frames later, which is not the room's either.
+        var audio = (NullAudioBackend)AudioMix.For(Host.Runtime).Backend;
+        audio.Starts.Capacity = NullAudioBackend.StartsKept;
+
         // Two whole cycles of the beams and several legs of every drone, so every callback and list is made.
         Host.RunSeconds(14f);
         Assert.All(drones, d => Assert.True(World.Get<DroneComponent>(d.entity).active && World.Get<DroneComponent>(d.entity).currentPatrolPoint >= 0));
-        // The silent backend's record of starts is a headless tool that the window's device does not keep: it is
-        // sized up front, so that its growth is not counted against the room.
-        var audio = (NullAudioBackend)AudioMix.For(Host.Runtime).Backend;
-        audio.Starts.Capacity = NullAudioBackend.StartsKept;
         var soundsBefore = audio.StartsMade;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var lit = 0;

@@ -27,6 +27,11 @@ public static class LevelContentCheck
             CheckPreset(preset, ContentLibrary.Current, errors);
         }
 
+        if (checkedBefore.Add("tuning"))
+        {
+            CheckTuning(ContentLibrary.Current, Engine.Instance?.textLoader, errors);
+        }
+
         if (levels.Loader?.CurrentSceneInstance is { } scene && checkedBefore.Add("scene " + scene.Name))
         {
             CheckLevelScene(scene, errors, warnings);
@@ -78,7 +83,8 @@ public static class LevelContentCheck
     /// <summary>
     /// A loaded level scene: one root with a <see cref="LevelActor"/> whose room count matches rooms numbered
     /// 1 to n, save points inside rooms, one hero spawn point in room 1, one key a room at most, enemy cones that can draw their fan
-    /// and do not see other enemies. A room without an enemy never completes, so each such room is a warning.
+    /// and do not see other enemies, a muzzle for every weapon, drones with points to fly. A room without an enemy never
+    /// completes and so locks the level: it is an error. <paramref name="warnings"/> lists what plays badly.
     /// </summary>
     public static void CheckLevelScene(Scene scene, List<string> errors, List<string> warnings)
     {
@@ -114,7 +120,7 @@ public static class LevelContentCheck
             if (rooms[i].GameObject.GetComponentInChildren<EnemyActor>(includeInactive: true) is null
                 && rooms[i].GameObject.GetComponentInChildren<BossSpawnPointActor>(includeInactive: true) is null)
             {
-                warnings.Add($"Level '{name}': room {rooms[i].roomIndex.ToString(CultureInfo.InvariantCulture)} ('{rooms[i].GameObject.Name}') has no enemy; it never completes.");
+                errors.Add($"Level '{name}': room {rooms[i].roomIndex.ToString(CultureInfo.InvariantCulture)} ('{rooms[i].GameObject.Name}') has no enemy; it never completes and the level cannot be finished.");
             }
         }
 
@@ -134,9 +140,11 @@ public static class LevelContentCheck
         foreach (var enemy in enemies)
         {
             CheckEnemyCone(name, enemy, errors);
+            CheckEnemyWeapons(name, enemy, errors);
         }
 
         CheckTransitionPoints(scene, errors);
+        CheckDrones(scene, errors);
         CheckKeysPerRoom(scene, errors);
 
         if (spawns.Count != 1)
@@ -201,6 +209,136 @@ public static class LevelContentCheck
             if (names.Count > 1)
             {
                 errors.Add($"Level '{scene.Name}': room {room.ToString(CultureInfo.InvariantCulture)} holds {names.Count.ToString(CultureInfo.InvariantCulture)} keys ({string.Join(", ", names)}); a room holds one at most, as the hero carries only one.");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The tuning a level plays with: lasers dark long enough for their warning, combo texts and pets to draw
+    /// from, and a text row for every key the content names (boss names, perk titles and descriptions, combo
+    /// cheers, ability titles), which would otherwise show as "%key%" on screen. Without a text table only the
+    /// tuning is checked.
+    /// </summary>
+    public static void CheckTuning(ContentLibrary library, TextLoader? texts, List<string> errors)
+    {
+        var interactives = new List<InteractiveData>();
+        library.Settings.GetAll(interactives);
+        foreach (var data in interactives)
+        {
+            if (!(data.laserInactiveDuration >= Laser.PREPARE_DURATION))
+            {
+                errors.Add($"Settings '{data.Name}': the lasers' dark spell lasts {data.laserInactiveDuration.ToString(CultureInfo.InvariantCulture)} s; it needs {Laser.PREPARE_DURATION.ToString(CultureInfo.InvariantCulture)} s or more for the warning before the beam.");
+            }
+        }
+
+        var configurations = new List<GameConfiguration>();
+        library.Settings.GetAll(configurations);
+        foreach (var configuration in configurations)
+        {
+            if (configuration.comboKillTexts.Count == 0)
+            {
+                errors.Add($"Settings '{configuration.Name}': comboKillTexts is empty, so a combo of kills shows no cheer.");
+            }
+
+            foreach (var key in configuration.comboKillTexts)
+            {
+                CheckText(texts, configuration.Name, "combo text", key, errors);
+            }
+        }
+
+        var pets = new List<PetsLibrary>();
+        library.Settings.GetAll(pets);
+        foreach (var petsLibrary in pets)
+        {
+            if (petsLibrary.pets.Length == 0)
+            {
+                errors.Add($"Settings '{petsLibrary.Name}': pets is empty, so no pet can follow the hero.");
+            }
+        }
+
+        var bosses = new List<BossData>();
+        library.Settings.GetAll(bosses);
+        foreach (var boss in bosses)
+        {
+            CheckText(texts, boss.Name, "boss id", boss.bossId, errors);
+        }
+
+        var perks = new List<PerksData>();
+        library.Settings.GetAll(perks);
+        foreach (var data in perks)
+        {
+            foreach (var perk in data.perks)
+            {
+                CheckText(texts, data.Name, "perk title", string.Format(CultureInfo.InvariantCulture, PerkSettings.TITLE_PREF_NAME, perk.perkId), errors);
+                CheckText(texts, data.Name, "perk description", string.Format(CultureInfo.InvariantCulture, PerkSettings.DESCRIPTION_PREF_NAME, perk.perkId), errors);
+            }
+        }
+
+        var abilities = new List<AbilityData>();
+        library.Settings.GetAll(abilities);
+        foreach (var ability in abilities)
+        {
+            CheckText(texts, ability.Name, "ability id", ability.abilityId, errors);
+        }
+    }
+
+    private static void CheckText(TextLoader? texts, string owner, string what, string key, List<string> errors)
+    {
+        if (texts is not null && !texts.HasKey(key))
+        {
+            errors.Add($"Settings '{owner}': its {what} '{key}' has no row in the texts, so it shows as '%{key}%'.");
+        }
+    }
+
+    /// <summary>An enemy makes a weapon only where a muzzle list is set for it, in each of its looks.</summary>
+    public static void CheckEnemyWeapons(string levelName, EnemyActor enemy, List<string> errors)
+    {
+        var weapons = enemy.enemyData?.weapons.Length ?? 0;
+        if (weapons == 0)
+        {
+            return;
+        }
+
+        var where = $"Level '{levelName}', room {Room.FindRoomIndex(enemy.Transform).ToString(CultureInfo.InvariantCulture)}, enemy '{enemy.GameObject.Name}'";
+        if (enemy.GameObject.GetComponent<CharacterModelReplace>() is { } looks)
+        {
+            CheckSpawnPoints(where, "its eye look", looks.eyeModelAttackSpawnPoints, weapons, errors);
+            CheckSpawnPoints(where, "its visor look", looks.visorModelAttackSpawnPoints, weapons, errors);
+        }
+        else
+        {
+            CheckSpawnPoints(where, "it", enemy.weaponsSpawnPoints, weapons, errors);
+        }
+    }
+
+    private static void CheckSpawnPoints(string where, string what, WeaponAttackSettings[] spawnPoints, int weapons, List<string> errors)
+    {
+        var set = 0;
+        while (set < spawnPoints.Length && set < weapons && spawnPoints[set]?.attackSpawnPoints is { Length: > 0 })
+        {
+            set++;
+        }
+
+        if (set < weapons)
+        {
+            errors.Add($"{where}: {what} has weapon spawn points for {set.ToString(CultureInfo.InvariantCulture)} of its {weapons.ToString(CultureInfo.InvariantCulture)} weapons.");
+        }
+    }
+
+    /// <summary>A drone flies between its points; one without any would only hang in the air.</summary>
+    private static void CheckDrones(Scene scene, List<string> errors)
+    {
+        var drones = new List<DroneActor>();
+        foreach (var root in scene.Roots)
+        {
+            root.GetComponentsInChildren(drones, includeInactive: true);
+        }
+
+        foreach (var drone in drones)
+        {
+            if (drone.patrolPoints.Length == 0 || Array.Exists(drone.patrolPoints, p => p is null))
+            {
+                errors.Add($"Level '{scene.Name}', room {Room.FindRoomIndex(drone.Transform).ToString(CultureInfo.InvariantCulture)}: drone '{drone.GameObject.Name}' has no points to fly between (or a missing one).");
             }
         }
     }

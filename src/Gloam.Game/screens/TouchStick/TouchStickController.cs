@@ -40,6 +40,9 @@ public sealed class TouchStickController : ScreenController<TouchStickController
     protected override bool AnchorAndHideView => false;
 
     /// <summary>Back to the centre with no direction and no touch.</summary>
+    /// <summary>Steers as a finger on the stick would (zero lets go); see <see cref="TouchStickView.Steer"/>.</summary>
+    public void Steer(Vector2 direction) => view?.Steer(direction);
+
     public TouchStickController Reset()
     {
         view?.Reset();

@@ -48,6 +48,7 @@ public sealed class TouchStickView : ScreenView, IUiPressHandler, IUiDragHandler
     private bool _isVisible;
     private bool _isEnabled = true;
     private bool _keysSteer;
+    private Vector2 _steer;
     private Vector2 _deltaPos;
     private int _currentTouchID;
     private bool _isInit;
@@ -375,6 +376,12 @@ public sealed class TouchStickView : ScreenView, IUiPressHandler, IUiDragHandler
         _stickTransform.LocalPosition = _stickPos;
     }
 
+    /// <summary>
+    /// A steer held like a finger on the stick (the developer's autopilot): while the stick is enabled and
+    /// untouched, <see cref="Direction"/> follows it (unit length) until it is zero again; held keys come first.
+    /// </summary>
+    public void Steer(Vector2 direction) => _steer = direction;
+
     private void SteerByKeys()
     {
         if (!_isEnabled)
@@ -384,6 +391,11 @@ public sealed class TouchStickView : ScreenView, IUiPressHandler, IUiDragHandler
 
         var x = (Held(Key.Right) || Held(Key.D) ? 1f : 0f) - (Held(Key.Left) || Held(Key.A) ? 1f : 0f);
         var y = (Held(Key.Up) || Held(Key.W) ? 1f : 0f) - (Held(Key.Down) || Held(Key.S) ? 1f : 0f);
+        if (x == 0f && y == 0f && _steer.LengthSquared() > 1e-8f)
+        {
+            (x, y) = (_steer.X, _steer.Y);
+        }
+
         if (x != 0f || y != 0f)
         {
             // The knob leans the way the keys steer, and settles back like after a release.
