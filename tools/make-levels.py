@@ -1011,11 +1011,12 @@ def base_parts(key):
         ]
     if key == "hangar":
         return [
-            shape("Hangar Slab", "Box", (0, 0.1, 0), {"size": [1.9, 0.2, 1.5]}, dark),
-            shape("Hangar Walls", "Box", (0, 0.6, 0.1), {"size": [1.8, 0.8, 1.2]}, steel),
-            shape("Hangar Roof", "Cylinder", (0, 1.0, 0.1), {"radius": 0.9, "height": 1.25}, light, rotation=(90, 0, 0)),
-            shape("Hangar Door", "Box", (0, 0.55, -0.52), {"size": [1.1, 0.7, 0.06]}, "#FFC83A"),
-            shape("Hangar Beacon", "Sphere", (0, 1.95, 0.1), {"radius": 0.14}, red, lit=False),
+            shape("Hangar Slab", "Box", (0, 0.1, 0), {"size": [1.9, 0.2, 1.6]}, dark),
+            shape("Hangar Walls", "Box", (0, 0.6, 0.1), {"size": [1.8, 0.8, 1.3]}, steel),
+            # Its lower half inside the walls, so an arched roof shows above them.
+            shape("Hangar Roof", "Cylinder", (0, 1.0, 0.1), {"radius": 0.88, "height": 1.2}, light, rotation=(90, 0, 0)),
+            shape("Hangar Door", "Box", (0, 0.55, -0.58), {"size": [1.1, 0.7, 0.06]}, "#FFC83A"),
+            shape("Hangar Beacon", "Sphere", (0, 1.98, 0.1), {"radius": 0.14}, red, lit=False),
         ]
     return [
         shape("Radar Hut", "Box", (0, 0.35, 0), {"size": [1.1, 0.7, 1.1]}, steel),

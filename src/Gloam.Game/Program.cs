@@ -75,6 +75,8 @@ public static class GameLauncher
 
         using (host)
         {
+            // A bench has no frame-rate target in any mode, so the frame's own cost shows.
+            host.IgnoreFrameRateTarget = commandLine.BenchFrames is not null;
             GameBoot.Start(host, commandLine);
             var frames = commandLine.Frames;
             if (commandLine.BenchFrames is { } benchFrames)

@@ -37,6 +37,15 @@ public abstract class GameTest : IDisposable
 
     protected IEnumerable<string> Errors => Lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Text);
 
+    /// <summary>
+    /// Runs until the start-up's one delayed step (the remote level order's re-check at 10 s) is behind, so an
+    /// allocation measure does not catch its single log line.
+    /// </summary>
+    protected void RunPastStartupChecks() =>
+        Assert.True(
+            Host.RunUntil(() => Platform.Scenes.GameObject.FindObjectOfType<RemoteLevelSequence>() is not { RecheckPending: true }, 1200),
+            "the remote level order never re-checked");
+
     public virtual void Dispose()
     {
         _sink.Dispose();

@@ -60,6 +60,9 @@ public static class DevScreens
         new("collection", DevStage.Generator, "the hero collection over the generator, as the menu's collection button opens it", DevHeroes.OpenCollection),
         new("hero", DevStage.Generator, "the hero screen of the collection's first opened hero, its model in the picture", DevHeroes.OpenHero),
         new("rate-us", DevStage.Lobby, "the rate-us popup over the lobby", () => Menu.GetController<RateUsController>()?.Show()),
+        new("console", DevStage.Level, "the developer console over room 1 with \"Cheats/Quality\" chosen: its drop-downs and toggle", OpenConsole),
+        new("fps", DevStage.Level, "room 1 with the HUD and the debug mode's frame-time graph, shown by the console's \"Cheats/Debug Mode\"", OpenFpsGraph),
+        new("panel", DevStage.Lobby, "the developer panel over the lobby, opened by the publisher overlay's debug button", () => SDKUseUI.Instance?.Ondebug()),
         new("base", DevStage.Generator, "the HQ base through the menu's HQ button (the level raised to the HQ's and 600 coins, saved): its buttons over the buildings", static () => { }, PressHqButton, PrepareBase),
     ];
 
@@ -217,6 +220,18 @@ public static class DevScreens
     {
         Menu.GetController<InGameController>()?.SetCashValue(1250);
         Menu.GetController<LevelProgressController>()?.Show();
+    }
+
+    private static void OpenConsole()
+    {
+        DebugConsole.Instance?.Show();
+        DebugConsole.Instance?.Select("Cheats/Quality");
+    }
+
+    private static void OpenFpsGraph()
+    {
+        OpenHud();
+        new Brakmoor.Cheats.DebugCheat { showFPS = true }.Execute();
     }
 
     private static void OpenTutorial()

@@ -11,6 +11,9 @@ public static class GameBoot
     /// <summary>The scene that holds the application and world roots for the whole run.</summary>
     public const string GameScene = "Game";
 
+    /// <summary>The first scene of a run: it reports the start and loads <see cref="GameScene"/> in its place.</summary>
+    public const string SplashScene = "Splash";
+
     public static void Start(GameHost host, CommandLine commandLine)
     {
         if (commandLine.Scene is { } scene)
@@ -45,19 +48,62 @@ public static class GameBoot
             }
         }
 
-        if (StartGame() && commandLine.Dev)
+        if (StartWithSplash() && commandLine.Dev)
         {
-            ApplyRemoteOverrides(commandLine.RemoteOverrides);
-            if (commandLine.Level is { } level)
+            // The developer starts need the scene "Game", which the splash loads at its first frame.
+            WhenGameLoaded(() =>
             {
-                StartFromLevel(level, commandLine.Room ?? 1);
-            }
+                ApplyRemoteOverrides(commandLine.RemoteOverrides);
+                if (commandLine.Level is { } level)
+                {
+                    StartFromLevel(level, commandLine.Room ?? 1);
+                }
 
-            if (commandLine.Open is { } open)
+                if (commandLine.Open is { } open)
+                {
+                    DevScreens.Open(open);
+                }
+            });
+        }
+    }
+
+    /// <summary>
+    /// Registers the game with the content layer and loads the splash scene in place; the splash loads "Game".
+    /// Content without a splash scene starts "Game" at once (with an error that says so).
+    /// </summary>
+    public static bool StartWithSplash()
+    {
+        Prepare();
+        ReportContentProblems();
+        if (!ContentLibrary.Current.HasScene(SplashScene))
+        {
+            EngineLog.LogError($"The scene \"{SplashScene}\" is missing; the game starts without it.");
+            return LoadGameScene();
+        }
+
+        return Runtime.Current.Scenes.LoadScene(SplashScene) is not null || LoadGameScene();
+    }
+
+    /// <summary>Runs <paramref name="action"/> once the scene "Game" is loaded (now, when it already is).</summary>
+    public static void WhenGameLoaded(Action action)
+    {
+        var scenes = Runtime.Current.Scenes;
+        if (scenes.IsSceneLoaded(GameScene))
+        {
+            action();
+            return;
+        }
+
+        void OnLoaded(Platform.Scenes.Scene scene)
+        {
+            if (scene.Name == GameScene)
             {
-                DevScreens.Open(open);
+                scenes.SceneLoaded -= OnLoaded;
+                action();
             }
         }
+
+        scenes.SceneLoaded += OnLoaded;
     }
 
     /// <summary>Developer overrides of remote values: each key must name a remote entry.</summary>
@@ -95,7 +141,7 @@ public static class GameBoot
     }
 
     // The scenes of the content folder that are not levels: the game's own, the generator, the base and the showcases.
-    private static readonly string[] NotLevels = [GameScene, "Generator", "BaseUpgrade", "Showcase"];
+    private static readonly string[] NotLevels = [GameScene, SplashScene, "Generator", "BaseUpgrade", "Showcase"];
 
     /// <summary>
     /// A developer start in a level's room: the editor switches of the game configuration for this run, so the
@@ -114,15 +160,24 @@ public static class GameBoot
         configuration.selectedRoomIndex = room;
     }
 
-    /// <summary>Registers the game's types and views with the content layer and loads the scene "Game" in place.</summary>
+    /// <summary>Registers the game's types and views with the content layer and loads the scene "Game" in place, without the splash.</summary>
     public static bool StartGame()
     {
         Prepare();
+        ReportContentProblems();
+        return LoadGameScene();
+    }
+
+    private static void ReportContentProblems()
+    {
         if (ContentLibrary.Current.Errors.Count > 0)
         {
             EngineLog.LogWarning($"The content has {ContentLibrary.Current.Errors.Count} problem(s); see the errors above.");
         }
+    }
 
+    private static bool LoadGameScene()
+    {
         if (Runtime.Current.Scenes.LoadScene(GameScene) is null)
         {
             EngineLog.Fatal($"The scene \"{GameScene}\" could not be loaded; the game cannot start.");
@@ -136,6 +191,11 @@ public static class GameBoot
     public static void Prepare()
     {
         var library = ContentLibrary.Current;
+        foreach (var scene in Enum.GetValues<Core.ScenesEnum>())
+        {
+            Runtime.Current.Scenes.SetBuildIndex(scene.ToString(), (int)scene);
+        }
+
         library.Types.RegisterAssembly(typeof(Platform.Scenes.Component).Assembly);
         library.Types.RegisterAssembly(typeof(GameBoot).Assembly);
         ScreenViews.Register();

@@ -37,5 +37,8 @@ public static class GameStatics
         Haldrex.SoundManager.ResetStatics();
         Haldrex.AppData.ResetStatics();
         Zd.Audio.SoundManager.ResetStatics();
+        DebugConsole.ResetStatics();
+        Brakmoor.Cheats.DebugCheat.ResetStatics();
+        EventManager.ResetStatics();
     }
 }

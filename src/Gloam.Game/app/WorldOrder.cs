@@ -5,6 +5,7 @@ using Gloam.Meta;
 using Gloam.Platform.Ecs;
 using Gloam.Rooms;
 using Gloam.Services;
+using Torvane;
 
 namespace Gloam.App;
 

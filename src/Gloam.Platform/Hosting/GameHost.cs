@@ -25,6 +25,12 @@ public abstract class GameHost : IDisposable
 
     public IHostBackend Backend => _backend;
 
+    /// <summary>
+    /// Frames run as fast as they can, whatever target the game sets (a bench measures the frame's own cost,
+    /// to compare with a bare drawing loop).
+    /// </summary>
+    public bool IgnoreFrameRateTarget { get; set; }
+
     /// <summary>Set to end the run after the current frame.</summary>
     public bool ExitRequested { get; set; }
 
@@ -54,9 +60,10 @@ public abstract class GameHost : IDisposable
             var clock = runtime.Clock;
             var fixedSteps = clock.BeginFrame(realDeltaSeconds);
             runtime.ScreenSize = new(_backend.ScreenWidth, _backend.ScreenHeight);
-            if (clock.TargetFrameRate != _appliedFrameRate)
+            var target = IgnoreFrameRateTarget ? 0 : clock.TargetFrameRate;
+            if (target != _appliedFrameRate)
             {
-                _appliedFrameRate = clock.TargetFrameRate;
+                _appliedFrameRate = target;
                 _backend.ApplyTargetFrameRate(_appliedFrameRate);
             }
 

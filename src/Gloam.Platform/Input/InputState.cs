@@ -22,6 +22,9 @@ public enum Key
     Backquote,
     LeftShift,
     LeftControl,
+
+    /// <summary>The minus key of the main block (a sign in number fields).</summary>
+    Minus,
 }
 
 /// <summary>

@@ -5,13 +5,17 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = [];
 
-    internal Scene(string name, int handle)
+    internal Scene(string name, int handle, int buildIndex)
     {
         Name = name;
         Handle = handle;
+        BuildIndex = buildIndex;
     }
 
     public string Name { get; }
+
+    /// <summary>The scene's place in the game's build order (<see cref="SceneManager.SetBuildIndex"/>), or -1 when it has none.</summary>
+    public int BuildIndex { get; }
 
     /// <summary>Tells apart two loaded instances of the same scene.</summary>
     public int Handle { get; }

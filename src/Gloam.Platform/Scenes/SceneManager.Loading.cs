@@ -59,6 +59,7 @@ public sealed partial class SceneManager
         }
 
         library.Build(model.Roots, scene, null, model.File);
+        SceneLoaded?.Invoke(scene);
         return scene;
     }
 
@@ -136,6 +137,7 @@ public sealed partial class SceneManager
 
         var scene = CreateScene(operation.SceneName);
         library.Build(model.Roots, scene, null, model.File);
+        SceneLoaded?.Invoke(scene);
         operation.Finish(scene);
     }
 

@@ -9,6 +9,7 @@ namespace Gloam.Platform.Scenes;
 public sealed partial class SceneManager
 {
     private readonly List<Scene> _loaded = [];
+    private readonly Dictionary<string, int> _buildIndices = new(StringComparer.Ordinal);
     private int _nextHandle = 1;
     private Scene _active = null!;
 
@@ -34,14 +35,26 @@ public sealed partial class SceneManager
     /// <summary>Raised after the active scene changed (previous, new); the audio manager frees scene-bound clips on it.</summary>
     public event Action<Scene, Scene>? ActiveSceneChanged;
 
+    /// <summary>Raised once a scene loaded from its document is built and its objects woke (in place or added).</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised when a loaded scene was unloaded, after its objects were destroyed.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
+    /// <summary>Gives scenes of that name their place in the game's build order (scenes made from then on carry it).</summary>
+    public void SetBuildIndex(string name, int index) => _buildIndices[name] = index;
+
+    /// <summary>The build-order place of a scene name, or -1.</summary>
+    public int BuildIndexOf(string name) => _buildIndices.TryGetValue(name, out var index) ? index : -1;
 
     public int LoadedCount => _loaded.Count;
 
     /// <summary>Adds an empty loaded scene.</summary>
     public Scene CreateScene(string name)
     {
-        var scene = new Scene(name, _nextHandle++);
+        var scene = new Scene(name, _nextHandle++, BuildIndexOf(name));
         _loaded.Add(scene);
         return scene;
     }
@@ -90,6 +103,8 @@ public sealed partial class SceneManager
         {
             ActiveScene = _loaded.Count > 0 ? _loaded[0] : CreateScene("Main");
         }
+
+        SceneUnloaded?.Invoke(scene);
     }
 
     /// <summary>Unloads every scene and starts again with one empty active scene.</summary>

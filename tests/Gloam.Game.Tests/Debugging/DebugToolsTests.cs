@@ -3,6 +3,8 @@ using Gloam.Core;
 using Gloam.Platform.Content;
 using Gloam.Rooms;
 using Gloam.Services;
+using Torvane;
+using Brakmoor.Cheats;
 
 namespace Gloam.Game.Tests.Debugging;
 
@@ -42,15 +44,6 @@ public sealed class DebugToolsTests : GameTest
         Assert.Equal([(int)PerkName.Reflex, (int)PerkName.Money], SaveBoxLoader.Load(Store).unlockedPerks);
     }
 
-    [Theory]
-    [InlineData("Game", false)]
-    [InlineData("Generator", false)]
-    [InlineData("BaseUpgrade", false)]
-    [InlineData("Level01", true)]
-    [InlineData("SOR_Level_8", true)]
-    public void The_level_readout_follows_level_scenes_only(string scene, bool isLevel) =>
-        Assert.Equal(isLevel, DebugLevelInfo.IsLevelScene(scene));
-
     [Fact]
     public void The_round_reset_clears_the_award()
     {
@@ -58,5 +51,38 @@ public sealed class DebugToolsTests : GameTest
         shared.awardAmount = 250;
         shared.Reset();
         Assert.Equal(0, shared.awardAmount);
+    }
+}
+
+/// <summary>The level readout of the scene "Game", shown when the configuration asks for it.</summary>
+public sealed class LevelReadoutTests : GameTest
+{
+    [Fact]
+    public void The_readout_is_blank_in_the_games_own_scenes_and_follows_a_level()
+    {
+        Assert.True(GameBoot.StartGame());
+        Engine.Instance!.GetSettings<GameConfiguration>()!.showDebugInfo = true;
+        Host.RunFrame();
+        var info = Platform.Scenes.GameObject.FindObjectOfType<DebugLevelInfo>(includeInactive: true)!;
+        Assert.True(info.GameObject.ActiveInHierarchy);
+
+        Assert.True(Host.RunUntil(() => info.Text.Length > 0, 600));
+        Assert.StartsWith("L: Level01 R: ", info.Text, StringComparison.Ordinal);
+        Services.DevOptions.AutoStart = true;
+        Assert.True(Host.RunUntil(() => info.Text == "L: Level01 R: 1 Enemies: 2", 900), info.Text);
+        Engine.Instance.GetService<SharedData>()!.roundData.enemiesLeft = 1;
+        Host.RunFrame();
+        Assert.Equal("L: Level01 R: 1 Enemies: 1", info.Text);
+
+        var scenes = Platform.Kernel.Runtime.Current.Scenes;
+        foreach (var name in new[] { "Game", "Generator", "BaseUpgrade" })
+        {
+            var scene = scenes.CreateScene(name);
+            info.OnSceneUnloaded(scene);
+            info.OnSceneLoaded(scene);
+            Host.RunFrame();
+            Assert.Equal(string.Empty, info.Text);
+            scenes.UnloadNow(scene);
+        }
     }
 }

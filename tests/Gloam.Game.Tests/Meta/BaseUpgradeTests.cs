@@ -158,7 +158,8 @@ public sealed class BaseUpgradeTests : GameTest
             {
                 Assert.True(Popup.IsOpen);
                 Assert.Equal("2", View.lblLevel!.Text);
-                Assert.NotNull(Popup.HeroModel);
+                Assert.Equal(2, Popup.HeroModel!.GetComponent<Platform.Animation.Animator>()!.GetInteger(GetRewardView.State)); // 0.125 s after it came
+                Assert.Equal(Layers.Ui, Popup.HeroModel.Layer);
                 Assert.Equal((ElementsNames.Ruby, ElementsNames.Cake), Screen.RewardElements);
 
                 // Granted when the level is reached, before OK: leaving now loses nothing.
@@ -246,6 +247,28 @@ public sealed class BaseUpgradeTests : GameTest
         Tap(2);
         Host.RunSeconds(0.6f);
         Assert.Equal(announced, Popup.title!.Text);
+    }
+
+    [Fact]
+    public void A_reward_icon_takes_the_look_of_its_kind_and_a_pet_leaves_it_as_it_was()
+    {
+        Open("0,0,0", 0);
+        var item = View.baseRewardItems[4];
+        item.SetType(RewardType.Perk);
+        Assert.Equal("equipment_frame_blue stage_character_bg_blue btn_icon_pouch", Look(item));
+        Assert.True(item.rewardIconPerk!.GameObject.ActiveSelf);
+        Assert.False(item.rewardIconCharackter!.GameObject.ActiveSelf);
+
+        item.SetType(RewardType.Pet);
+        Assert.Equal("equipment_frame_blue stage_character_bg_blue btn_icon_pouch", Look(item));
+
+        item.SetType(RewardType.Skulver).SetLock(true);
+        Assert.Equal("equipment_frame_red stage_character_bg_red btn_icon_boss", Look(item));
+        Assert.Equal(BaseRewardItem.LockedAlpha, item.rewardIconCharackter.Alpha, 0.001f);
+        item.Unlock();
+        Host.RunSeconds(0.3f);
+        Assert.Equal([false, true, true], [item.lockIcon!.GameObject.ActiveSelf, item.unlockIcon!.GameObject.ActiveSelf, item.bgActive!.GameObject.ActiveSelf]);
+        Assert.Equal(1f, item.rewardIconCharackter.Alpha, 0.001f);
     }
 
     [Fact]
@@ -358,6 +381,8 @@ public sealed class BaseUpgradeTests : GameTest
         Assert.False(View.IsShown);
         Assert.True(Host.RunUntil(() => Engine.Instance!.GetService<SharedData>()!.roundData.gameState == GameState.Generator, 120));
     }
+
+    private static string Look(BaseRewardItem item) => $"{item.bgActive!.SpriteName} {item.bgType!.SpriteName} {item.iconType!.SpriteName}";
 
     private static bool[] Parts(Building building) => [.. building.buildingParts.Select(p => p.ActiveSelf)];
 

@@ -350,6 +350,7 @@ public sealed class HeroScreensTests : GameTest
     {
         OpenHero(Ninja);
         Host.RunSeconds(2f);
+        RunPastStartupChecks();
         Assert.NotNull(View.HeroModel);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Host.RunFrames(120);

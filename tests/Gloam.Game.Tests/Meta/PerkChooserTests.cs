@@ -320,6 +320,7 @@ public sealed class PerkChooserTests : GameTest
     {
         Open();
         Host.RunFrames(400); // past the lobby's own first-seconds work
+        RunPastStartupChecks();
         Respin();
         Host.RunFrames(20);
         Respin();

@@ -10,10 +10,7 @@ namespace Gloam.Core;
 public sealed class DevReadout : Component
 {
     private UiLabel? _label;
-    private GameState _state = (GameState)(-1);
-    private int _room = -1;
-    private int _rooms = -1;
-    private int _enemies = -1;
+    private ReadoutValues _shown;
 
     /// <summary>The text shown now.</summary>
     public string Text => _label?.Text ?? string.Empty;
@@ -47,16 +44,9 @@ public sealed class DevReadout : Component
         }
 
         ref var round = ref shared.roundData;
-        if (round.gameState == _state && round.roomIndex == _room && round.roomsCount == _rooms && round.enemiesLeft == _enemies)
+        if (_shown.Changed((int)round.gameState, round.roomIndex, round.roomsCount, round.enemiesLeft))
         {
-            return;
+            _label.Text = string.Format(CultureInfo.InvariantCulture, "state {0}   room {1}/{2}   enemies left {3}", round.gameState, round.roomIndex, round.roomsCount, round.enemiesLeft);
         }
-
-        // Rebuilt only when a value changed, so a steady frame makes no text.
-        _state = round.gameState;
-        _room = round.roomIndex;
-        _rooms = round.roomsCount;
-        _enemies = round.enemiesLeft;
-        _label.Text = string.Format(CultureInfo.InvariantCulture, "state {0}   room {1}/{2}   enemies left {3}", _state, _room, _rooms, _enemies);
     }
 }

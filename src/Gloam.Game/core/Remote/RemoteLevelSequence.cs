@@ -50,5 +50,8 @@ public sealed class RemoteLevelSequence : Component
         _tm = new TaskChain().Wait(10f).Call(CheckLevelSequence);
     }
 
+    /// <summary>True until the one re-check, 10 s of play after the start, has run (it logs, so it allocates once).</summary>
+    public bool RecheckPending => _tm is { IsRunning: true };
+
     protected override void Update() => _tm?.Step(Platform.Kernel.Time.DeltaTime);
 }

@@ -97,12 +97,15 @@ public static class StaticFunctions
     /// MD5 of the text's ASCII bytes, as upper-case byte pairs joined by "-".
     /// A toolbox digest for labelling; nothing relies on it for integrity or security.
     /// </summary>
-    [SuppressMessage("Security", "CA5351:Do not use broken cryptographic algorithms", Justification = "A label digest, never used for integrity or security.")]
     public static string md5(string str)
     {
         ArgumentNullException.ThrowIfNull(str);
-        return BitConverter.ToString(MD5.HashData(Encoding.ASCII.GetBytes(str)));
+        return BitConverter.ToString(Md5Digest(Encoding.ASCII.GetBytes(str)));
     }
+
+    /// <summary>The MD5 digest of some bytes, for labels and fallback ids (each caller formats it its own way).</summary>
+    [SuppressMessage("Security", "CA5351:Do not use broken cryptographic algorithms", Justification = "A label digest, never used for integrity or security.")]
+    public static byte[] Md5Digest(byte[] bytes) => MD5.HashData(bytes);
 
     /// <summary>SHA-256 of the text's UTF-8 bytes, as lower-case hexadecimal without separators.</summary>
     public static string sha256(string str)

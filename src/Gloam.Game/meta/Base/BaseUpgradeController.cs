@@ -121,16 +121,15 @@ public sealed class BaseUpgradeController : ScreenController<BaseUpgradeControll
         return this;
     }
 
-    /// <summary>The base's name, a text key; the title shows its text.</summary>
+    /// <summary>The base's name; the title label keeps the text its template gives it (the one base's name).</summary>
     public BaseUpgradeController SetTitle(string text)
     {
-        if (view?.lblTitle is { } title && text.Length > 0)
-        {
-            title.Text = Texts?.GetByKey(text) ?? text;
-        }
-
+        Title = text;
         return this;
     }
+
+    /// <summary>The name the base scene handed over last.</summary>
+    public string Title { get; private set; } = string.Empty;
 
     public BaseUpgradeController SetBaseType(BaseType type)
     {

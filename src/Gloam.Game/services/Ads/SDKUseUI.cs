@@ -54,7 +54,7 @@ public sealed class SDKUseUI : Component
 
     public GameObject? panelExit { get; private set; }
 
-    /// <summary>The developer panel; none until the developer tools provide one.</summary>
+    /// <summary>The developer panel (<see cref="DebugScript"/>), hidden until the debug button opens it.</summary>
     public GameObject? debugpenl { get; set; }
 
     public CanvasButton? debugBtn { get; private set; }
@@ -313,6 +313,7 @@ public sealed class SDKUseUI : Component
 
         panelExit = BuildExitPanel(root);
         PagePanel = BuildPagePanel(root);
+        debugpenl ??= DebugScript.Build(root).GameObject;
     }
 
     private GameObject BuildExitPanel(GameObject root)
@@ -394,12 +395,5 @@ public sealed class SDKUseUI : Component
     }
 
     private static T Add<T>(GameObject parent, string name, Vector2 position, Vector2 size, int depth)
-        where T : Widget, new()
-    {
-        var gameObject = GameObject.Create(name, parent.Transform, new Vector3(position, 0f));
-        var widget = gameObject.AddComponent<T>();
-        widget.Size = size;
-        widget.Depth = depth;
-        return widget;
-    }
+        where T : Widget, new() => UiCanvas.Add<T>(parent, name, position, size, depth);
 }

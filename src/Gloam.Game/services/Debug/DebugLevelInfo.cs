@@ -1,17 +1,18 @@
 using System.Globalization;
 using Gloam.Core;
+using Gloam.Platform.Rendering;
 using Gloam.Platform.Scenes;
-using Gloam.Platform.Ui;
 
 namespace Gloam.Services;
 
 /// <summary>
-/// The debug readout of the level in play ("L: scene R: room Enemies: n"); active exactly when the game
-/// configuration's <c>showDebugInfo</c> is set. Menu, generator and base scenes show nothing.
+/// The debug readout of the level in play ("L: scene R: room Enemies: n") in 3D text; its object is active exactly
+/// when the game configuration's <c>showDebugInfo</c> is set. The game's own scenes (build indices 0 to 2: "Game",
+/// "Generator", "BaseUpgrade") show nothing; a level scene's load starts it and any unload blanks it.
 /// </summary>
 public sealed class DebugLevelInfo : Component
 {
-    public UiLabel? levelInfoText;
+    public TextRenderer? levelInfoText;
 
     public SharedData? sharedData;
 
@@ -19,36 +20,40 @@ public sealed class DebugLevelInfo : Component
 
     public string sceneName = string.Empty;
 
-    private LevelLoader? _loader;
-    private int _shownRoom = int.MinValue;
-    private int _shownEnemies = int.MinValue;
+    private SceneManager? _scenes;
+    private ReadoutValues _shown;
 
     /// <summary>What the readout shows now.</summary>
     public string Text => levelInfoText?.Text ?? string.Empty;
 
-    /// <summary>Whether a scene of that name is a level (anything but the scenes "Game", "Generator" and "BaseUpgrade").</summary>
-    public static bool IsLevelScene(string name) =>
-        !(Enum.TryParse<ScenesEnum>(name, out var scene) && (int)scene <= (int)ScenesEnum.BaseUpgrade);
+    /// <summary>Whether a scene of that build index is a level (not one of the game's first three scenes).</summary>
+    public static bool IsLevelScene(int buildIndex) => buildIndex is not (0 or 1 or 2);
 
-    protected override void Start() => Engine.OnWorldCreated += Initialize;
+    protected override void Start()
+    {
+        Engine.OnWorldCreated += Initialize;
+
+        // The world root may have announced its world before this start: take it now then.
+        if (Engine.World is not null)
+        {
+            Initialize();
+        }
+    }
 
     protected override void OnEnable()
     {
-        _loader = Engine.Instance?.levelManager?.Loader;
-        if (_loader is not null)
-        {
-            _loader.EventFinishLoading += OnSceneLoaded;
-            _loader.EventBeginUnloading += OnSceneUnloaded;
-        }
+        _scenes = Runtime.Current.Scenes;
+        _scenes.SceneLoaded += OnSceneLoaded;
+        _scenes.SceneUnloaded += OnSceneUnloaded;
     }
 
     protected override void OnDisable()
     {
-        if (_loader is not null)
+        if (_scenes is not null)
         {
-            _loader.EventFinishLoading -= OnSceneLoaded;
-            _loader.EventBeginUnloading -= OnSceneUnloaded;
-            _loader = null;
+            _scenes.SceneLoaded -= OnSceneLoaded;
+            _scenes.SceneUnloaded -= OnSceneUnloaded;
+            _scenes = null;
         }
     }
 
@@ -63,17 +68,17 @@ public sealed class DebugLevelInfo : Component
         GameObject.SetActive(engine?.GetSettings<GameConfiguration>()?.showDebugInfo ?? false);
     }
 
-    public void OnSceneLoaded(string name, float progress)
+    public void OnSceneLoaded(Scene scene)
     {
-        if (IsLevelScene(name))
+        if (IsLevelScene(scene.BuildIndex))
         {
             initialized = true;
-            sceneName = name;
-            _shownRoom = int.MinValue;
+            sceneName = scene.Name;
+            _shown.Forget();
         }
     }
 
-    public void OnSceneUnloaded(string name, float progress)
+    public void OnSceneUnloaded(Scene scene)
     {
         initialized = false;
         SetText(string.Empty);
@@ -86,14 +91,10 @@ public sealed class DebugLevelInfo : Component
             return;
         }
 
-        // The text changes only when the room or the count does, so an idle frame makes no string.
-        var room = sharedData.roundData.roomIndex;
-        var enemies = sharedData.roundData.enemiesLeft;
-        if (room != _shownRoom || enemies != _shownEnemies)
+        ref var round = ref sharedData.roundData;
+        if (_shown.Changed(round.roomIndex, round.enemiesLeft))
         {
-            _shownRoom = room;
-            _shownEnemies = enemies;
-            SetText(string.Format(CultureInfo.InvariantCulture, "L: {0} R: {1} Enemies: {2}", sceneName, room, enemies));
+            SetText(string.Format(CultureInfo.InvariantCulture, "L: {0} R: {1} Enemies: {2}", sceneName, round.roomIndex, round.enemiesLeft));
         }
     }
 

@@ -2,7 +2,7 @@ using Gloam.Characters;
 using Gloam.Core;
 using Gloam.Platform.Ecs;
 
-namespace Gloam.Services;
+namespace Torvane;
 
 /// <summary>The debug tools' world hook, first in the update list and a service of the world root.</summary>
 public sealed class DebugSystem : IEcsInitSystem, IEcsRunSystem, IService

@@ -74,6 +74,11 @@ public abstract class MonoSingleton<T, V> : Component, SingletonInterface
         {
             gameObject.MoveRootToScene(keep);
         }
+        else if (keep is null && gameObject.Transform.Parent is null)
+        {
+            // Made by the splash before "Game" loads: kept across that load rather than lost with the splash.
+            Runtime.Current.Scenes.DontDestroyOnLoad(gameObject);
+        }
 
         gameObject.Tag = name.Replace("Manager", string.Empty, StringComparison.Ordinal);
         var facade = gameObject.AddComponent<T>();

@@ -21,6 +21,17 @@ public static class UiCanvas
 
     public static UiRoot Create(string name = "Canvas", int sortingOrder = OverlaySortingOrder) => UiRoot.Create(name, sortingOrder);
 
+    /// <summary>A new widget of a kind under <paramref name="parent"/>, at a position, of a size, drawn at a depth.</summary>
+    public static T Add<T>(GameObject parent, string name, Vector2 position, Vector2 size, int depth)
+        where T : Widget, new()
+    {
+        var gameObject = GameObject.Create(name, parent.Transform, new Vector3(position, 0f));
+        var widget = gameObject.AddComponent<T>();
+        widget.Size = size;
+        widget.Depth = depth;
+        return widget;
+    }
+
     /// <summary>The root canvas above an object: the topmost UI root among its ancestors, or null.</summary>
     public static UiRoot? RootCanvasOf(GameObject gameObject)
     {
@@ -329,13 +340,13 @@ public enum CanvasContentType
 {
     Standard,
 
-    /// <summary>Digits only.</summary>
+    /// <summary>Digits, with one minus sign in front.</summary>
     IntegerNumber,
 }
 
 /// <summary>
 /// A one-line text entry: a click selects it and the keyboard then types into it (letters, digits, blank,
-/// backspace); Enter or a press elsewhere ends the edit and raises <see cref="OnEndEdit"/>.
+/// minus, backspace); Enter or a press elsewhere ends the edit and raises <see cref="OnEndEdit"/>.
 /// </summary>
 public class CanvasInputField : CanvasControl, IUiPressHandler
 {
@@ -431,6 +442,19 @@ public class CanvasInputField : CanvasControl, IUiPressHandler
             }
         }
 
+        if (input.IsKeyDown(Key.Minus))
+        {
+            // A whole number has one sign, in front: typed after digits it still goes there.
+            if (ContentType != CanvasContentType.IntegerNumber)
+            {
+                Append('-');
+            }
+            else if (!_text.StartsWith('-') && (CharacterLimit <= 0 || _text.Length < CharacterLimit))
+            {
+                Text = "-" + _text;
+            }
+        }
+
         if (ContentType == CanvasContentType.IntegerNumber)
         {
             return;
@@ -462,7 +486,12 @@ public class CanvasInputField : CanvasControl, IUiPressHandler
     {
         if (ContentType == CanvasContentType.IntegerNumber)
         {
+            var negative = value.StartsWith('-');
             value = string.Concat(value.Where(char.IsAsciiDigit));
+            if (negative)
+            {
+                value = "-" + value;
+            }
         }
 
         return CharacterLimit > 0 && value.Length > CharacterLimit ? value[..CharacterLimit] : value;
