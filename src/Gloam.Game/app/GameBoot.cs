@@ -35,7 +35,7 @@ public static class GameBoot
         }
 
         Services.DevOptions.AutoStart = commandLine.Dev && commandLine.AutoStart;
-        Services.DevOptions.AutoPick = Services.DevOptions.AutoStart;
+        Services.DevOptions.AutoPick = Services.DevOptions.AutoStart || (commandLine.Dev && commandLine.AutoPlay);
         if (commandLine.LaunchedFrom is { } reminder)
         {
             if (commandLine.Dev)
@@ -62,6 +62,11 @@ public static class GameBoot
                 if (commandLine.Open is { } open)
                 {
                     DevScreens.Open(open);
+                }
+
+                if (commandLine.AutoPlay)
+                {
+                    Autopilot.TakeOver();
                 }
             });
         }

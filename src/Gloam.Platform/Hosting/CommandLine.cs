@@ -17,6 +17,8 @@ public sealed record CommandLine
           --scene NAME       open a showcase scene instead of the game (with --dev)
           --bench-frames N   run N frames and report the mean frame time
           --autostart        with --dev: start the level as soon as the lobby shows (no touch needed)
+          --autoplay         with --dev: an autopilot plays the levels through the touch stick and taps what
+                               waits for a tap (lobby, perk chooser, revive, rewards)
           --remote KEY=VALUE with --dev: override a remote-configuration value (repeatable)
           --input FILE       with --dev: replay the timed presses, moves, releases and keys in FILE, one a line:
                                TIME press|move|tap X Y, TIME release [X Y], TIME key|keydown|keyup NAME
@@ -71,6 +73,9 @@ public sealed record CommandLine
 
     /// <summary>Developer option: the lobby starts the level by itself.</summary>
     public bool AutoStart { get; init; }
+
+    /// <summary>Developer option: the autopilot plays (<c>--autoplay</c>); its taps join the input replay.</summary>
+    public bool AutoPlay { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -168,6 +173,9 @@ public sealed record CommandLine
                 case "--autostart":
                     result = result with { AutoStart = true };
                     break;
+                case "--autoplay":
+                    result = result with { AutoPlay = true };
+                    break;
                 case "--help" or "-h":
                     result = result with { Help = true };
                     break;
@@ -248,6 +256,18 @@ public sealed record CommandLine
         {
             error = (taps.Count > 0 ? "--tap" : "--input") + " is a developer tool: it needs --dev";
             return null;
+        }
+
+        if (result.AutoPlay)
+        {
+            if (!result.Dev)
+            {
+                error = "--autoplay is a developer tool: it needs --dev";
+                return null;
+            }
+
+            // The autopilot taps through the replay, which it needs even without a script of its own.
+            result = result with { InputScript = result.InputScript ?? new InputScript() };
         }
 
         if (result.Open is not null && !result.Dev)

@@ -87,6 +87,7 @@ public sealed class DeveloperTapTests
     [InlineData("--dev --tap btn@0", "--tap needs NAME@FRAME")]
     [InlineData("--tap btn@3", "--tap is a developer tool")]
     [InlineData("--open circle", "--open is a developer tool")]
+    [InlineData("--autoplay", "--autoplay is a developer tool")]
     [InlineData("--level Level04", "--level is a developer tool")]
     [InlineData("--dev --room 2", "--room needs --level")]
     [InlineData("--dev --level Level04 --room 0", "at least 1")]
@@ -94,5 +95,14 @@ public sealed class DeveloperTapTests
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var error));
         Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_autoplay_gets_an_input_replay_for_its_taps_even_without_a_script()
+    {
+        var line = CommandLine.Parse(["--dev", "--autoplay"], out var error)!;
+        Assert.Null(error);
+        Assert.True(line.AutoPlay);
+        Assert.NotNull(line.InputScript);
     }
 }
