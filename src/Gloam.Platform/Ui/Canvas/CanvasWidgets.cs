@@ -32,6 +32,19 @@ public static class UiCanvas
         return widget;
     }
 
+    /// <summary>
+    /// A full-screen rectangle of a colour under <paramref name="parent"/>, anchored 10 units beyond every edge of
+    /// <paramref name="canvas"/>, that takes the pointer: nothing under a panel or veil is pressed through it.
+    /// </summary>
+    public static CanvasRect AddBlocker(GameObject parent, GameObject canvas, string name, Color color, int depth)
+    {
+        var blocker = Add<CanvasRect>(parent, name, Vector2.Zero, new Vector2(UiRoot.ReferenceWidth, UiRoot.ReferenceHeight), depth);
+        blocker.Color = color;
+        blocker.SetAnchor(canvas, -10, 10, 10, -10);
+        blocker.GameObject.AddComponent<UiCollider>();
+        return blocker;
+    }
+
     /// <summary>The root canvas above an object: the topmost UI root among its ancestors, or null.</summary>
     public static UiRoot? RootCanvasOf(GameObject gameObject)
     {
