@@ -533,6 +533,7 @@ public class CanvasDropdown : CanvasControl, IUiPressHandler, IUiClickHandler
     private int _value = -1;
     private CanvasText? _caption;
     private GameObject? _list;
+    private CanvasRect? _listBack;
 
     public CanvasEvent<int> OnValueChanged { get; } = new();
 
@@ -582,6 +583,16 @@ public class CanvasDropdown : CanvasControl, IUiPressHandler, IUiClickHandler
         }
 
         _list.SetActive(true);
+
+        // One sheet behind the options, so nothing under the list shows between their rounded corners.
+        if (_listBack is null)
+        {
+            _listBack = GameObject.Create("Back", _list.Transform).AddComponent<CanvasRect>();
+            _listBack.Depth = -1;
+        }
+
+        _listBack.Size = new Vector2(Width, ItemHeight * Options.Count);
+        _listBack.Transform.LocalPosition = new Vector3(0f, -(Height * 0.5f) - (ItemHeight * Options.Count * 0.5f), 0f);
         for (var i = 0; i < Options.Count; i++)
         {
             if (i == _items.Count)
