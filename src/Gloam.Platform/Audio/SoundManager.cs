@@ -570,7 +570,7 @@ public sealed partial class SoundManager : Component
         return holder.AddComponent<AudioSource>();
     }
 
-    /// <summary>Keeps the stopped source of an ended effect play for the next play (a stopped play's source goes instead).</summary>
+    /// <summary>Keeps the stopped source of an ended or at-once stopped flat effect play for the next play.</summary>
     private void KeepIdle(AudioSource source)
     {
         if (!source.IsAlive())
@@ -696,6 +696,14 @@ public sealed partial class SoundManager : Component
 
         if (fadeDuration <= 0f)
         {
+            // A flat effect stopped at once (the hero's step loop, each time it halts) keeps its source for the
+            // next play, as an ended one does; a placed play's own object still goes with it.
+            if (source.IsAlive() && ReferenceEquals(source.GameObject, Containers().Sounds))
+            {
+                KeepIdle(source);
+                return;
+            }
+
             source.Stop();
             SmartDestroy(source);
             return;
