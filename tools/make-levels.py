@@ -673,11 +673,11 @@ def lights_panel(panel_id, n, x, z):
     for k, colour in enumerate(colours):
         light_id = "%s-light%d" % (panel_id, k + 1)
         refs.append({"ref": light_id})
-        lights.append({"id": light_id, "name": "Light %d" % (k + 1), "transform": {"position": vec(-0.6 + 0.3 * k, 0, 0)},
-                       "components": [{"type": "SpriteRenderer", "fields": {"shape": "Circle", "size": [0.24, 0.24], "color": colour}}]})
+        lights.append({"id": light_id, "name": "Light %d" % (k + 1), "transform": {"position": vec(-0.72 + 0.36 * k, 0, 0)},
+                       "components": [{"type": "SpriteRenderer", "fields": {"shape": "Circle", "size": [0.32, 0.32], "color": colour}}]})
     return {"id": panel_id, "name": "Lights Panel %d" % n, "transform": {"position": vec(x, WALL_HEIGHT + 0.35, z)},
             "components": [{"type": "LightsPanel", "fields": {"sprites": refs}}],
-            "children": [shape("Panel Board", "Box", (0, 0, -0.05), {"size": vec(1.6, 0.36, 0.06)}, "#2B2F3A"),
+            "children": [shape("Panel Board", "Box", (0, 0, -0.05), {"size": vec(1.9, 0.44, 0.06)}, "#2B2F3A"),
                          shape("Panel Post", "Cylinder", (0, -(WALL_HEIGHT + 0.35) / 2.0, -0.05), {"radius": 0.05, "height": WALL_HEIGHT + 0.35}, "#4C566A")] + lights}
 
 
@@ -693,6 +693,21 @@ def coin_spray(room_id, n, x, z):
     return {"name": "Coin Spray %d" % n, "transform": {"position": vec(x, 0, z)},
             "children": [shape("Coin Heap", "Cylinder", (0, 0.05, 0), {"radius": 0.35, "height": 0.1}, "#D4A62A"),
                          sparks("Spray", (0, 0.3, 0), "#FFD23F", "%s-spray%d" % (room_id, n), True, rate=25, radius=0.25, speed=1.4, size=0.07)]}
+
+
+def start_point(point_id, name, z, size, index, marker_id, destination, transition_id, show_perks, children):
+    """A room's way on: a trigger the hero walks into, lighting its marker once the room is cleared, that starts
+    its transition to the destination (the next room's arrival point)."""
+    return {
+        "id": point_id, "name": name, "transform": {"position": vec(0, 0, z)},
+        "components": [
+            {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(*size), "center": vec(0, 1, 0)}},
+            {"type": "TransitionPointActor", "fields": {
+                "type": "StartPoint", "roomIndex": index, "boxCollider": {"ref": point_id}, "showPerks": show_perks,
+                "particle": {"ref": marker_id}, "destinationPoint": {"ref": destination},
+                "transition": {"ref": transition_id}}}],
+        "children": children,
+    }
 
 
 def doorway(room_id, index, is_last, way=None, door=None, show_perks=False):
@@ -720,19 +735,10 @@ def doorway(room_id, index, is_last, way=None, door=None, show_perks=False):
         # The lift waits just inside the doorway; it goes down with the hero and comes up in the next room.
         next_room = "%s%d" % (room_id[:-len(str(index))], index + 1)
         car_id = room_id + "-car"
-        objects.append({
-            "id": point_id, "name": "Lift Point", "transform": {"position": vec(0, 0, half_d - 2.0)},
-            "components": [
-                {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(1.8, 2, 1.8), "center": vec(0, 1, 0)}},
-                {"type": "TransitionPointActor", "fields": {
-                    "type": "StartPoint", "roomIndex": index, "boxCollider": {"ref": point_id},
-                    "particle": {"ref": marker_id}, "destinationPoint": {"ref": next_room + "-arrival"},
-                    "transition": {"ref": car_id}}}],
-            "children": [
-                sparks("Marker", (0, 0.3, -1.2), COLORS["doorway"], marker_id, False, rate=20, radius=0.5),
-                lift_car(car_id, (0, -5, 0), "TransitionStart", opened=False),
-            ],
-        })
+        objects.append(start_point(point_id, "Lift Point", half_d - 2.0, (1.8, 2, 1.8), index, marker_id, next_room + "-arrival", car_id, show_perks, [
+            sparks("Marker", (0, 0.3, -1.2), COLORS["doorway"], marker_id, False, rate=20, radius=0.5),
+            lift_car(car_id, (0, -5, 0), "TransitionStart", opened=False),
+        ]))
         return objects
     if way in VEHICLES:
         # A raft or a truck waits in front of the doorway and carries the hero out through it; its twin brings the
@@ -740,19 +746,10 @@ def doorway(room_id, index, is_last, way=None, door=None, show_perks=False):
         next_room = "%s%d" % (room_id[:-len(str(index))], index + 1)
         car_id = room_id + "-car"
         spec = VEHICLES[way]
-        objects.append({
-            "id": point_id, "name": spec["name"] + " Point", "transform": {"position": vec(0, 0, half_d - 3.2)},
-            "components": [
-                {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(1.8, 2, 1.8), "center": vec(0, 1, 0)}},
-                {"type": "TransitionPointActor", "fields": {
-                    "type": "StartPoint", "roomIndex": index, "boxCollider": {"ref": point_id}, "showPerks": show_perks,
-                    "particle": {"ref": marker_id}, "destinationPoint": {"ref": next_room + "-arrival"},
-                    "transition": {"ref": car_id}}}],
-            "children": [
-                sparks("Marker", (0, 0.3, -1.2), COLORS["doorway"], marker_id, False, rate=20, radius=0.5),
-                vehicle(car_id, way, spec["move"], "TransitionStart"),
-            ] + spec["ground"](),
-        })
+        objects.append(start_point(point_id, spec["name"] + " Point", half_d - 3.2, (1.8, 2, 1.8), index, marker_id, next_room + "-arrival", car_id, show_perks, [
+            sparks("Marker", (0, 0.3, -1.2), COLORS["doorway"], marker_id, False, rate=20, radius=0.5),
+            vehicle(car_id, way, spec["move"], "TransitionStart"),
+        ] + spec["ground"]()))
         return objects
     if way == "rope":
         # A rope slung from a post before the doorway to a post in the next room: the hero walks to its start
@@ -761,15 +758,7 @@ def doorway(room_id, index, is_last, way=None, door=None, show_perks=False):
         rope_id = room_id + "-rope"
         start_id, end_id = rope_id + "-start", rope_id + "-end"
         length = ROOM_DEPTH - 4.5 - (half_d - 3.0)  # to the next room's arrival point
-        objects.append({
-            "id": point_id, "name": "Rope Point", "transform": {"position": vec(0, 0, half_d - 3.0)},
-            "components": [
-                {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(1.6, 2, 1.2), "center": vec(0, 1, 0)}},
-                {"type": "TransitionPointActor", "fields": {
-                    "type": "StartPoint", "roomIndex": index, "boxCollider": {"ref": point_id}, "showPerks": show_perks,
-                    "particle": {"ref": marker_id}, "destinationPoint": {"ref": next_room + "-arrival"},
-                    "transition": {"ref": rope_id}}}],
-            "children": [
+        objects.append(start_point(point_id, "Rope Point", half_d - 3.0, (1.6, 2, 1.2), index, marker_id, next_room + "-arrival", rope_id, show_perks, [
                 sparks("Marker", (0, 0.3, 0), COLORS["doorway"], marker_id, False, rate=20, radius=0.5),
                 {"id": rope_id, "name": "Rope", "components": [{"type": "TransitionRope", "fields": {
                     "targetPoint": {"ref": start_id}, "ropeEnd": {"ref": end_id}, "virtualCameraName": "TransitionRope"}}]},
@@ -778,26 +767,16 @@ def doorway(room_id, index, is_last, way=None, door=None, show_perks=False):
                 shape("Rope Post Near", "Cylinder", (0.7, 1.1, 0), {"radius": 0.07, "height": 2.2}, "#6B4423"),
                 shape("Rope Post Far", "Cylinder", (0.7, 1.1, length + 0.3), {"radius": 0.07, "height": 2.2}, "#6B4423"),
                 shape("Rope Line", "Box", (0.7, 2.15, (length + 0.3) / 2.0), {"size": vec(0.04, 0.04, length + 0.3)}, "#D8C9A0"),
-            ],
-        })
+            ]))
         return objects
     if not is_last:
         next_room = "%s%d" % (room_id[:-len(str(index))], index + 1)
-        objects.append({
-            "id": point_id, "name": "Transition Point", "transform": {"position": vec(0, 0, half_d - 1.3)},
-            "components": [
-                {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(DOORWAY, 2, 1), "center": vec(0, 1, 0)}},
-                {"type": "TransitionPointActor", "fields": {
-                    "type": "StartPoint", "roomIndex": index, "boxCollider": {"ref": point_id}, "showPerks": show_perks,
-                    "particle": {"ref": marker_id}, "destinationPoint": {"ref": next_room + "-arrival"},
-                    "transition": {"ref": move_id}}}],
-            "children": [
+        objects.append(start_point(point_id, "Transition Point", half_d - 1.3, (DOORWAY, 2, 1), index, marker_id, next_room + "-arrival", move_id, show_perks, [
                 sparks("Marker", (0, 0.3, 0), COLORS["doorway"], marker_id, False, rate=20, radius=0.6),
                 {"id": move_id, "name": "Walk Through", "components": [{"type": "TransitionMoveBase", "fields": {
                     "targetPoint": {"ref": target_id}, "virtualCameraName": "GameStealth", "moveDuration": 0}}]},
                 {"id": target_id, "name": "Walk Target", "transform": {"position": vec(0, 0, 3.8)}},
-            ],
-        })
+            ]))
         return objects
     ring_id = room_id + "-exit"
     objects.append({
