@@ -323,6 +323,35 @@ LEVELS = [
             {"save": True, "boss": {"at": (0.0, 3.0), "route": [(-3.0, 4.5), (3.0, 4.5), (3.0, 1.0), (-3.0, 1.0)]}},
         ],
     },
+    {
+        # The ship: every way on between rooms but the lift (a raft, a truck, a rope, the exit portal), a hazard
+        # room and a room watched by cameras whose partitions sink when the alarm goes off.
+        "name": "Level05",
+        "location": "SpaceShip",
+        "rooms": [
+            {"save": True, "enemies": [(-2.5, 2.5), (2.5, 4.0)], "gold": [(3.6, -3.0)], "sprays": [(-3.6, -3.2)],
+             "lights": [(-3.0, -6.6)], "way": "raft"},
+            {"save": False, "enemies": [(-2.5, 1.0), (2.5, 4.0)], "lasers": [-2.5], "drones": [[(-3.5, 2.0), (3.5, 2.0)]],
+             "switches": [{"kind": "laser", "z": 0.0, "button": (3.8, -4.5)}],
+             "sweeps": [{"z": 2.5, "to": 4.5, "time": 2.0, "length": 4.0, "side": -1}], "way": "truck"},
+            {"save": True, "enemies": [(-2.5, 0.5), (2.5, 2.5), (0.0, 4.5)], "cameras": [(-4.5, 6.5, 135), (4.5, -1.0, 270)],
+             "walls": [(-3.0, -1.5, 3.4), (3.0, 3.8, 3.4)], "way": "rope", "door": "dont"},
+            {"save": False, "enemies": [(-2.0, 2.0), (2.0, 3.5)], "chests": [(3.5, -4.0)], "crates": [(-4.1, -1.0), (-4.1, 0.0)],
+             "barrels": [(4.0, 1.5)], "gold": [(-3.6, -4.5)]},
+        ],
+    },
+    {
+        # The second boss level: a key room whose way on offers perks, a hostage room, and the boss.
+        "name": "Level06",
+        "location": "SpaceBase",
+        "rooms": [
+            {"save": True, "enemies": [(-2.5, 2.0), (2.5, 4.0)], "keys": [{"id": 1, "key": (3.5, -4.0), "alcove": (0.0, True)}],
+             "lights": [(3.0, -6.6)], "showPerks": True},
+            {"save": True, "enemies": [(-2.5, 2.0), (2.5, 3.5)], "cages": [(3.0, -4.6)], "rescue": [(-3.0, -5.6)],
+             "sliding": [{"side": 1, "z": 0.5}], "conveyor": {"x": -4.4, "from": -3.5, "to": 1.5, "speeds": [0.9, 1.4]}},
+            {"save": True, "boss": {"at": (0.0, 3.0), "route": [(-3.0, 4.5), (3.0, 4.5), (3.0, 1.0), (-3.0, 1.0)]}},
+        ],
+    },
 ]
 
 
@@ -434,7 +463,7 @@ def room(level_name, index, spec, is_first, is_last, arrive_by=None):
         children.append(solid_box("Wall Front Left", (-piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
         children.append(solid_box("Wall Front Right", (piece_x, wall_y, half_d), (piece, WALL_HEIGHT, WALL_THICKNESS), COLORS["wall"], "Walls"))
         children.append(pad("Door Place", (0, half_d), (DOORWAY, 0.6), COLORS["doorway"]))
-        children.extend(doorway(room_id, index, is_last, spec.get("way")))
+        children.extend(doorway(room_id, index, is_last, spec.get("way"), spec.get("door"), spec.get("showPerks", False)))
         # The guide arrow leads to the doorway, just inside the room.
         children.append({
             "name": "Navigation Point",
@@ -452,6 +481,11 @@ def room(level_name, index, spec, is_first, is_last, arrive_by=None):
             car_id = room_id + "-arrival-car"
             arrival["components"][0]["fields"]["transition"] = {"ref": car_id}
             arrival["children"] = [lift_car(car_id, (0, 5, 0), "TransitionEnd", opened=False)]
+        elif arrive_by in VEHICLES:
+            # The twin of the room before's vehicle drives in through the entrance and stops here.
+            car_id = room_id + "-arrival-car"
+            arrival["components"][0]["fields"]["transition"] = {"ref": car_id}
+            arrival["children"] = [vehicle(car_id, arrive_by, (0, 0, 3.0), "TransitionEnd")]
         children.append(arrival)
 
     if is_first:
@@ -515,6 +549,13 @@ def room(level_name, index, spec, is_first, is_last, arrive_by=None):
 
     for n, z in enumerate(spec.get("lasers", []), start=1):
         children.append({"template": "templates/rooms/LaserGroup", "name": "Laser Group %d" % n, "transform": {"position": vec(0, 0, z)}})
+
+    for n, (x, z) in enumerate(spec.get("lights", []), start=1):
+        children.append(lights_panel("%s-panel%d" % (room_id, n), n, x, z))
+    for n, (x, z, width) in enumerate(spec.get("walls", []), start=1):
+        children.append(hidden_wall(n, x, z, width))
+    for n, (x, z) in enumerate(spec.get("sprays", []), start=1):
+        children.append(coin_spray(room_id, n, x, z))
 
     children.extend(room_props(room_id, spec))
 
@@ -580,7 +621,81 @@ def lift_car(car_id, move, camera, opened):
     }
 
 
-def doorway(room_id, index, is_last, way=None):
+def water_strip():
+    """The strip of water the raft floats on, from the raft's place out through the doorway."""
+    return [shape("Water", "Box", (0, 0.01, 1.6), {"size": vec(1.9, 0.02, 4.6)}, "#2F6F9F", lit=False)]
+
+
+def tyre_tracks():
+    """Two dark tracks the truck drives out along."""
+    return [shape("Track %s" % side, "Box", (x, 0.01, 1.6), {"size": vec(0.35, 0.02, 4.6)}, "#2B2F3A") for side, x in (("Left", -0.55), ("Right", 0.55))]
+
+
+# The vehicles that carry the hero between rooms through the doorway, by "way": the raft turns the hero to
+# face back and round again, the truck hides the hero while it drives.
+VEHICLES = {
+    "raft": {"name": "Raft", "type": "TransitionRaft", "move": (0, 0, 4.2), "ground": water_strip},
+    "truck": {"name": "Truck", "type": "TransitionTrack", "move": (0, 0, 4.2), "ground": tyre_tracks},
+}
+
+
+def vehicle(car_id, way, move, camera):
+    """A raft (logs with a mast) or a truck (a cab and a box), its part moving with the hero on its target point."""
+    spec = VEHICLES[way]
+    target_id = car_id + "-target"
+    if way == "raft":
+        body = [shape("Log %d" % k, "Cylinder", (-0.6 + 0.4 * k, 0.12, 0), {"radius": 0.14, "height": 1.8}, "#8E5F2C", rotation=(90, 0, 0)) for k in range(4)]
+        body.append(shape("Mast", "Cylinder", (0.55, 0.9, 0.5), {"radius": 0.04, "height": 1.6}, "#6B4423"))
+        body.append(shape("Sail", "Box", (0.55, 1.1, 0.25), {"size": vec(0.02, 0.8, 0.5)}, "#E5E9F0"))
+        stand = 0.26
+    else:
+        body = [shape("Truck Bed", "Box", (0, 0.35, -0.2), {"size": vec(1.6, 0.5, 2.2)}, "#5E6B80"),
+                shape("Truck Box", "Box", (0, 1.0, -0.5), {"size": vec(1.6, 0.9, 1.6)}, "#B8C4D6"),
+                shape("Truck Cab", "Box", (0, 0.9, 0.85), {"size": vec(1.5, 0.8, 0.7)}, "#D94A4A"),
+                shape("Windscreen", "Box", (0, 1.05, 1.21), {"size": vec(1.3, 0.35, 0.02)}, COLORS["exit"], lit=False)]
+        body += [shape("Wheel %d" % k, "Cylinder", (x, 0.22, z), {"radius": 0.22, "height": 0.2}, "#1E2230", rotation=(0, 0, 90))
+                 for k, (x, z) in enumerate([(-0.8, -1.0), (0.8, -1.0), (-0.8, 0.8), (0.8, 0.8)], start=1)]
+        stand = 0.6
+    return {
+        "id": car_id, "name": spec["name"],
+        "components": [{"type": spec["type"], "fields": {
+            "targetPoint": {"ref": target_id}, "virtualCameraName": camera, "moveDistance": vec(*move),
+            "moveDuration": 2.5, "movePart": {"ref": car_id}, "cameraTarget": {"ref": car_id}}}],
+        "children": body + [{"id": target_id, "name": spec["name"] + " Target", "transform": {"position": vec(0, stand, -0.3)}}],
+    }
+
+
+def lights_panel(panel_id, n, x, z):
+    """A panel of five coloured lights on a post: while it is enabled the colours move one place every half second."""
+    colours = ["#FF3B6B", "#FFD23F", "#3CCB6B", "#4C8DFF", "#B388FF"]
+    lights = []
+    refs = []
+    for k, colour in enumerate(colours):
+        light_id = "%s-light%d" % (panel_id, k + 1)
+        refs.append({"ref": light_id})
+        lights.append({"id": light_id, "name": "Light %d" % (k + 1), "transform": {"position": vec(-0.6 + 0.3 * k, 0, 0)},
+                       "components": [{"type": "SpriteRenderer", "fields": {"shape": "Circle", "size": [0.24, 0.24], "color": colour}}]})
+    return {"id": panel_id, "name": "Lights Panel %d" % n, "transform": {"position": vec(x, WALL_HEIGHT + 0.35, z)},
+            "components": [{"type": "LightsPanel", "fields": {"sprites": refs}}],
+            "children": [shape("Panel Board", "Box", (0, 0, -0.05), {"size": vec(1.6, 0.36, 0.06)}, "#2B2F3A"),
+                         shape("Panel Post", "Cylinder", (0, -(WALL_HEIGHT + 0.35) / 2.0, -0.05), {"radius": 0.05, "height": WALL_HEIGHT + 0.35}, "#4C566A")] + lights}
+
+
+def hidden_wall(n, x, z, width):
+    """A low partition that hides part of the room and sinks into the floor when the room's alarm goes off."""
+    wall = solid_box("Hidden Wall %d" % n, (x, WALL_HEIGHT / 2.0, z), (width, WALL_HEIGHT, 0.25), "#8A93A6", "Walls")
+    wall["components"].append({"type": "WallActor", "fields": {"height": WALL_HEIGHT + 0.1}})
+    return wall
+
+
+def coin_spray(room_id, n, x, z):
+    """A decorative spray of gold sparkling out of a heap of coins (nothing to pick up)."""
+    return {"name": "Coin Spray %d" % n, "transform": {"position": vec(x, 0, z)},
+            "children": [shape("Coin Heap", "Cylinder", (0, 0.05, 0), {"radius": 0.35, "height": 0.1}, "#D4A62A"),
+                         sparks("Spray", (0, 0.3, 0), "#FFD23F", "%s-spray%d" % (room_id, n), True, rate=25, radius=0.25, speed=1.4, size=0.07)]}
+
+
+def doorway(room_id, index, is_last, way=None, door=None, show_perks=False):
     """The way on out of a room: a door panel that sinks into the floor once the room is cleared (it belongs
     to the room behind it, so it rises again behind the hero), and the room's transition point. A point in
     the doorway walks the hero through to the next room's arrival point (no transition there: the room
@@ -597,7 +712,9 @@ def doorway(room_id, index, is_last, way=None):
         "components": [{"type": "BoxRenderer"}, paint(COLORS["door"]), {"type": "BoxCollider"},
                        {"type": "DoorActor", "fields": {"roomIndex": index + 1, "height": WALL_HEIGHT + 0.05,
                                                         # a room left by lift keeps its doorway shut until the next is cleared
-                                                        "onlyOnRoomCompleted": way == "lift"}}],
+                                                        "onlyOnRoomCompleted": way == "lift" or door == "only",
+                                                        # a door that stays shut behind the hero once the next room is cleared
+                                                        "dontOnRoomCompleted": door == "dont"}}],
     }]
     if way == "lift":
         # The lift waits just inside the doorway; it goes down with the hero and comes up in the next room.
@@ -617,6 +734,53 @@ def doorway(room_id, index, is_last, way=None):
             ],
         })
         return objects
+    if way in VEHICLES:
+        # A raft or a truck waits in front of the doorway and carries the hero out through it; its twin brings the
+        # hero into the next room.
+        next_room = "%s%d" % (room_id[:-len(str(index))], index + 1)
+        car_id = room_id + "-car"
+        spec = VEHICLES[way]
+        objects.append({
+            "id": point_id, "name": spec["name"] + " Point", "transform": {"position": vec(0, 0, half_d - 3.2)},
+            "components": [
+                {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(1.8, 2, 1.8), "center": vec(0, 1, 0)}},
+                {"type": "TransitionPointActor", "fields": {
+                    "type": "StartPoint", "roomIndex": index, "boxCollider": {"ref": point_id}, "showPerks": show_perks,
+                    "particle": {"ref": marker_id}, "destinationPoint": {"ref": next_room + "-arrival"},
+                    "transition": {"ref": car_id}}}],
+            "children": [
+                sparks("Marker", (0, 0.3, -1.2), COLORS["doorway"], marker_id, False, rate=20, radius=0.5),
+                vehicle(car_id, way, spec["move"], "TransitionStart"),
+            ] + spec["ground"](),
+        })
+        return objects
+    if way == "rope":
+        # A rope slung from a post before the doorway to a post in the next room: the hero walks to its start
+        # and slides along it through the open doorway.
+        next_room = "%s%d" % (room_id[:-len(str(index))], index + 1)
+        rope_id = room_id + "-rope"
+        start_id, end_id = rope_id + "-start", rope_id + "-end"
+        length = ROOM_DEPTH - 4.5 - (half_d - 3.0)  # to the next room's arrival point
+        objects.append({
+            "id": point_id, "name": "Rope Point", "transform": {"position": vec(0, 0, half_d - 3.0)},
+            "components": [
+                {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(1.6, 2, 1.2), "center": vec(0, 1, 0)}},
+                {"type": "TransitionPointActor", "fields": {
+                    "type": "StartPoint", "roomIndex": index, "boxCollider": {"ref": point_id}, "showPerks": show_perks,
+                    "particle": {"ref": marker_id}, "destinationPoint": {"ref": next_room + "-arrival"},
+                    "transition": {"ref": rope_id}}}],
+            "children": [
+                sparks("Marker", (0, 0.3, 0), COLORS["doorway"], marker_id, False, rate=20, radius=0.5),
+                {"id": rope_id, "name": "Rope", "components": [{"type": "TransitionRope", "fields": {
+                    "targetPoint": {"ref": start_id}, "ropeEnd": {"ref": end_id}, "virtualCameraName": "TransitionRope"}}]},
+                {"id": start_id, "name": "Rope Start", "transform": {"position": vec(0, 0, 0)}},
+                {"id": end_id, "name": "Rope End", "transform": {"position": vec(0, 0, length)}},
+                shape("Rope Post Near", "Cylinder", (0.7, 1.1, 0), {"radius": 0.07, "height": 2.2}, "#6B4423"),
+                shape("Rope Post Far", "Cylinder", (0.7, 1.1, length + 0.3), {"radius": 0.07, "height": 2.2}, "#6B4423"),
+                shape("Rope Line", "Box", (0.7, 2.15, (length + 0.3) / 2.0), {"size": vec(0.04, 0.04, length + 0.3)}, "#D8C9A0"),
+            ],
+        })
+        return objects
     if not is_last:
         next_room = "%s%d" % (room_id[:-len(str(index))], index + 1)
         objects.append({
@@ -624,7 +788,7 @@ def doorway(room_id, index, is_last, way=None):
             "components": [
                 {"type": "BoxCollider", "fields": {"isTrigger": True, "size": vec(DOORWAY, 2, 1), "center": vec(0, 1, 0)}},
                 {"type": "TransitionPointActor", "fields": {
-                    "type": "StartPoint", "roomIndex": index, "boxCollider": {"ref": point_id},
+                    "type": "StartPoint", "roomIndex": index, "boxCollider": {"ref": point_id}, "showPerks": show_perks,
                     "particle": {"ref": marker_id}, "destinationPoint": {"ref": next_room + "-arrival"},
                     "transition": {"ref": move_id}}}],
             "children": [

@@ -17,11 +17,16 @@ public class GameBench
     [GlobalSetup(Target = nameof(LevelFrame))]
     public void StartLevel() => _host = StartLevelHost();
 
-    /// <summary>A new host with the game in StealthMode in room 1 of the first level, started from the lobby by a tap.</summary>
-    internal static HeadlessHost StartLevelHost()
+    /// <summary>A new host with the game in StealthMode in room 1 of the first level (or a level's room, as --level and --room start it), started from the lobby by a tap.</summary>
+    internal static HeadlessHost StartLevelHost(string? level = null, int room = 1)
     {
         EngineLog.WriteToStdout = false;
         var host = Boot();
+        if (level is not null)
+        {
+            GameBoot.StartFromLevel(level, room);
+        }
+
         // The tap counts once the lobby shows with the touch stick under the finger; before, it lands on a cover.
         var middle = new System.Numerics.Vector2(host.Fake.ScreenWidth / 2f, host.Fake.ScreenHeight / 2f);
         host.RunUntil(() => Menu.GetController<LobbyController>()?.view?.IsShown == true

@@ -12,7 +12,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            args = ["--filter", "*EcsWorldBench*", "*GameBench*", "*EnemyRoomBench*", "*CombatBench*", "*GunnerFightBench*", "*LaserDroneBench*", "*PerkChooserBench*"];
+            args = ["--filter", "*EcsWorldBench*", "*GameBench*", "*EnemyRoomBench*", "*CombatBench*", "*GunnerFightBench*", "*LaserDroneBench*", "*PerkChooserBench*", "*LevelBench*"];
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -11,8 +11,8 @@ public sealed class LevelManagerTests : LevelTest
     [Theory]
     [InlineData(-1, 0)]
     [InlineData(-1000, 0)]
-    [InlineData(4, 3)]
-    [InlineData(int.MaxValue, 3)]
+    [InlineData(6, 5)]
+    [InlineData(int.MaxValue, 5)]
     public void A_level_index_out_of_range_from_a_damaged_store_is_clamped_with_a_warning(int levelIndex, int loadedIndex)
     {
         var (_, levels, _) = MakeFrontEnds();

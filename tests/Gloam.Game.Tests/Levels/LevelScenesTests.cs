@@ -10,7 +10,7 @@ namespace Gloam.Game.Tests.Levels;
 
 public sealed class LevelScenesTests : LevelTest
 {
-    private static readonly string[] LevelNames = ["Level01", "Level02", "Level03", "Level04"];
+    private static readonly string[] LevelNames = ["Level01", "Level02", "Level03", "Level04", "Level05", "Level06"];
 
     public static TheoryData<string> ShippedLevels() => new(LevelNames);
 

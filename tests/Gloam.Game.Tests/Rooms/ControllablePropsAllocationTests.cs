@@ -21,6 +21,7 @@ public sealed class ControllablePropsAllocationTests() : HeroTest(2, 0)
         var audio = (NullAudioBackend)AudioMix.For(Host.Runtime).Backend;
         audio.Starts.Capacity = NullAudioBackend.StartsKept;
         Host.RunSeconds(6f);
+        RunPastStartupChecks();
         var sweepsAt = sweeps.Select(l => l.Transform.LocalPosition).ToList();
         var cratesAt = crates.Select(c => c.Transform.LocalPosition).ToList();
         var before = GC.GetAllocatedBytesForCurrentThread();

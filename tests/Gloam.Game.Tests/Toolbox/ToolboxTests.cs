@@ -42,14 +42,12 @@ public sealed class ToolboxTests
     [Fact]
     public void Number_texts_split_and_join()
     {
-        {
-            Assert.Equal([0.5f, 1.25f], GameUtils.GetFloatArrayFromString("0.5/1.25", null));
-            Assert.Equal([3, -2, 7], GameUtils.GetIntArrayFromString("3/-2/7", null));
-            Assert.Equal("350", BigNumUtil.Add("100", "250"));
-            Assert.Equal("300", BigNumUtil.Add_MaxClamp("100", "250", "300"));
-            Assert.Equal(new Vector2(1.5f, 2f), XlslUitl.GetV2Data("[1.5,2]"));
-            Assert.Equal("<color=#FF8000><size=+4> hi</size></color>", TMPUtil.RichText_IncreaseSize_Color(4, new Platform.Mathematics.Color(1f, 0.5f, 0f), "hi"));
-        }
+        Assert.Equal([0.5f, 1.25f], GameUtils.GetFloatArrayFromString("0.5/1.25", null));
+        Assert.Equal([3, -2, 7], GameUtils.GetIntArrayFromString("3/-2/7", null));
+        Assert.Equal("350", BigNumUtil.Add("100", "250"));
+        Assert.Equal("300", BigNumUtil.Add_MaxClamp("100", "250", "300"));
+        Assert.Equal(new Vector2(1.5f, 2f), XlslUitl.GetV2Data("[1.5,2]"));
+        Assert.Equal("<color=#FF8000><size=+4> hi</size></color>", TMPUtil.RichText_IncreaseSize_Color(4, new Platform.Mathematics.Color(1f, 0.5f, 0f), "hi"));
     }
 
     [Fact]

@@ -100,6 +100,26 @@ public sealed class SceneLoadingTests
         Assert.Same(game, made.Scene);
     }
 
+    [Fact]
+    public void Loads_and_unloads_are_announced_with_the_scenes_build_index()
+    {
+        using var content = NewHost();
+        content.Scenes.SetBuildIndex("Game", 0);
+        content.Scenes.SetBuildIndex("Level01", 3);
+        var notices = new List<string>();
+        content.Scenes.SceneLoaded += s => notices.Add($"loaded {s.Name} {s.BuildIndex}");
+        content.Scenes.SceneUnloaded += s => notices.Add($"unloaded {s.Name} {s.BuildIndex}");
+
+        content.Scenes.LoadScene("Game");
+        var level = content.Scenes.LoadSceneAsync("Level01");
+        content.Host.RunFrames(2);
+        content.Scenes.UnloadSceneAsync(level.Scene!);
+        content.Host.RunFrame();
+        content.Scenes.LoadSceneAsync("Missing");
+
+        Assert.Equal(["unloaded Main -1", "loaded Game 0", "loaded Level01 3", "unloaded Level01 3"], notices);
+    }
+
     [Theory]
     [InlineData("Missing")]
     [InlineData("Broken")]

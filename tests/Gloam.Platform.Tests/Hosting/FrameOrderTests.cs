@@ -11,6 +11,20 @@ public sealed class FrameOrderTests : HostTest
     public FrameOrderTests() => Journal.Clear();
 
     [Fact]
+    public void A_bench_host_runs_with_no_frame_rate_target_whatever_the_game_asks()
+    {
+        Time.TargetFrameRate = 60;
+        Host.RunFrame();
+        Assert.Equal(60, Host.Fake.TargetFrameRate);
+
+        Host.IgnoreFrameRateTarget = true;
+        Host.RunFrame();
+        Time.TargetFrameRate = 30;
+        Host.RunFrame();
+        Assert.Equal(0, Host.Fake.TargetFrameRate);
+    }
+
+    [Fact]
     public void One_frame_runs_its_hooks_in_the_loops_order()
     {
         // 0.02 s frames: exactly one fixed step each frame.

@@ -73,6 +73,26 @@ public sealed class CanvasWidgetTests
         Assert.Equal("250", field.Text);
     }
 
+    [Theory]
+    [InlineData(CanvasContentType.IntegerNumber, "-25")]
+    [InlineData(CanvasContentType.Standard, "2-5-")]
+    public void A_minus_goes_in_front_of_a_whole_number_once_and_anywhere_in_text(CanvasContentType type, string typed)
+    {
+        using var ui = new UiFixture();
+        var field = Make<CanvasInputField>(UiCanvas.Create(), "Amount", Vector2.Zero, new Vector2(300f, 80f));
+        field.ContentType = type;
+
+        ui.Pointer.Tap(ui.Pointer.ScreenPointOf(field));
+        Press(ui, Key.Digit2);
+        Press(ui, Key.Minus);
+        Press(ui, Key.Digit5);
+        Press(ui, Key.Minus);
+
+        Assert.Equal(typed, field.Text);
+        field.Text = "4-2";
+        Assert.Equal(type == CanvasContentType.IntegerNumber ? "42" : "4-2", field.Text);
+    }
+
     [Fact]
     public void A_drop_down_opens_on_click_and_a_picked_option_becomes_its_value()
     {

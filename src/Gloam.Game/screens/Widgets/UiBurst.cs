@@ -16,7 +16,7 @@ public sealed class UiBurst : Component
     public float speed = 520f;
     public float size = 26f;
     public string spriteName = "circle";
-    public Color color = new(1f, 0.85f, 0.3f);
+    public Color color = new(1f, 0.92f, 0.55f);
 
     private UiSprite[] _sparks = [];
     private Vector2[] _velocities = [];
@@ -95,7 +95,6 @@ public sealed class UiBurst : Component
             spark.SpriteName = spriteName;
             spark.Size = new Vector2(size, size);
             spark.Color = color;
-            spark.Additive = true;
             go.SetActive(false);
             _sparks[i] = spark;
         }

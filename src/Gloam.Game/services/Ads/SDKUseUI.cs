@@ -280,10 +280,7 @@ public sealed class SDKUseUI : Component
 
         // A dimming veil that takes the pointer while a scene loads; its text stays opaque (a sibling, not a child).
         GameLoading = GameObject.Create("GameLoading", root.Transform);
-        _loadingVeil = Add<CanvasRect>(GameLoading, "Veil", Vector2.Zero, new Vector2(828f, 1792f), 0);
-        _loadingVeil.Color = new Color(0.03f, 0.04f, 0.06f, 0.45f);
-        _loadingVeil.SetAnchor(root, -10, 10, 10, -10);
-        _loadingVeil.GameObject.AddComponent<UiCollider>();
+        _loadingVeil = UiCanvas.AddBlocker(GameLoading, root, "Veil", new Color(0.03f, 0.04f, 0.06f, 0.45f), 0);
         _loadingText = Add<CanvasText>(GameLoading, "Text", new Vector2(0f, -560f), new Vector2(600f, 80f), 1);
         _loadingText.Color = new Color(0.9f, 0.92f, 0.96f);
         _loadingText.Effect = LabelEffect.Outline;
@@ -319,10 +316,7 @@ public sealed class SDKUseUI : Component
     private GameObject BuildExitPanel(GameObject root)
     {
         var panel = GameObject.Create("panelExit", root.Transform);
-        var dim = Add<CanvasRect>(panel, "Dim", Vector2.Zero, new Vector2(828f, 1792f), 100);
-        dim.Color = new Color(0f, 0f, 0f, 0.6f);
-        dim.SetAnchor(root, -10, 10, 10, -10);
-        dim.GameObject.AddComponent<UiCollider>();
+        UiCanvas.AddBlocker(panel, root, "Dim", new Color(0f, 0f, 0f, 0.6f), 100);
         var box = Add<CanvasRect>(panel, "Box", new Vector2(0f, 80f), new Vector2(640f, 400f), 101);
         box.SpriteName = "rounded_large";
         box.Type = SpriteType.Sliced;
@@ -345,10 +339,7 @@ public sealed class SDKUseUI : Component
     private GameObject BuildPagePanel(GameObject root)
     {
         var panel = GameObject.Create("PagePanel", root.Transform);
-        var dim = Add<CanvasRect>(panel, "Dim", Vector2.Zero, new Vector2(828f, 1792f), 200);
-        dim.Color = new Color(0f, 0f, 0f, 0.6f);
-        dim.SetAnchor(root, -10, 10, 10, -10);
-        dim.GameObject.AddComponent<UiCollider>();
+        UiCanvas.AddBlocker(panel, root, "Dim", new Color(0f, 0f, 0f, 0.6f), 200);
         var box = Add<CanvasRect>(panel, "Box", Vector2.Zero, new Vector2(720f, 1100f), 201);
         box.SpriteName = "rounded_large";
         box.Type = SpriteType.Sliced;

@@ -19,16 +19,20 @@ public sealed class DebugSystem : IEcsInitSystem, IEcsRunSystem, IService
     {
     }
 
-    /// <summary>Puts a hit of <paramref name="amount"/> on every hero, replacing any pending one; a negative amount kills.</summary>
-    public void AddDamage(int amount)
+    /// <summary>Puts a hit of <paramref name="amount"/> on every hero, replacing any pending one; a negative amount kills. Gives how many heroes were hit.</summary>
+    public int AddDamage(int amount)
     {
+        var hit = 0;
         _characterHealth ??= _world.Filter<CharacterHealthComponent>().Inc<BaseComponent>().Inc<CharacterPlayerTag>().End();
         foreach (var entity in _characterHealth)
         {
-            ref var hit = ref _world.Get<CharacterDamageFlag>(entity);
-            hit.value = amount;
-            hit.hitDirection = default;
-            hit.hitPosition = default;
+            ref var damage = ref _world.Get<CharacterDamageFlag>(entity);
+            damage.value = amount;
+            damage.hitDirection = default;
+            damage.hitPosition = default;
+            hit++;
         }
+
+        return hit;
     }
 }

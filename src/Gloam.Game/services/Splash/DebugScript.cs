@@ -42,10 +42,7 @@ public sealed class DebugScript : Component
 
         // Built asleep: the controls wake when the panel first opens, once their depths are set.
         panel.SetActive(false);
-        var dim = Add<CanvasRect>(panel, "Dim", Vector2.Zero, new Vector2(828f, 1792f), 400);
-        dim.Color = new Color(0f, 0f, 0f, 0.55f);
-        dim.SetAnchor(canvas, -10, 10, 10, -10);
-        dim.GameObject.AddComponent<UiCollider>();
+        UiCanvas.AddBlocker(panel, canvas, "Dim", new Color(0f, 0f, 0f, 0.55f), 400);
         var box = Add<CanvasRect>(panel, "Box", new Vector2(0f, 40f), new Vector2(720f, 980f), 401);
         box.SpriteName = "rounded_large";
         box.Type = SpriteType.Sliced;

@@ -32,6 +32,19 @@ public static class UiCanvas
         return widget;
     }
 
+    /// <summary>
+    /// A full-screen rectangle of a colour under <paramref name="parent"/>, anchored 10 units beyond every edge of
+    /// <paramref name="canvas"/>, that takes the pointer: nothing under a panel or veil is pressed through it.
+    /// </summary>
+    public static CanvasRect AddBlocker(GameObject parent, GameObject canvas, string name, Color color, int depth)
+    {
+        var blocker = Add<CanvasRect>(parent, name, Vector2.Zero, new Vector2(UiRoot.ReferenceWidth, UiRoot.ReferenceHeight), depth);
+        blocker.Color = color;
+        blocker.SetAnchor(canvas, -10, 10, 10, -10);
+        blocker.GameObject.AddComponent<UiCollider>();
+        return blocker;
+    }
+
     /// <summary>The root canvas above an object: the topmost UI root among its ancestors, or null.</summary>
     public static UiRoot? RootCanvasOf(GameObject gameObject)
     {
@@ -520,6 +533,7 @@ public class CanvasDropdown : CanvasControl, IUiPressHandler, IUiClickHandler
     private int _value = -1;
     private CanvasText? _caption;
     private GameObject? _list;
+    private CanvasRect? _listBack;
 
     public CanvasEvent<int> OnValueChanged { get; } = new();
 
@@ -569,6 +583,16 @@ public class CanvasDropdown : CanvasControl, IUiPressHandler, IUiClickHandler
         }
 
         _list.SetActive(true);
+
+        // One sheet behind the options, so nothing under the list shows between their rounded corners.
+        if (_listBack is null)
+        {
+            _listBack = GameObject.Create("Back", _list.Transform).AddComponent<CanvasRect>();
+            _listBack.Depth = -1;
+        }
+
+        _listBack.Size = new Vector2(Width, ItemHeight * Options.Count);
+        _listBack.Transform.LocalPosition = new Vector3(0f, -(Height * 0.5f) - (ItemHeight * Options.Count * 0.5f), 0f);
         for (var i = 0; i < Options.Count; i++)
         {
             if (i == _items.Count)

@@ -83,8 +83,9 @@ public sealed class DamageCheat : ConsoleCommand
             return;
         }
 
-        debug.AddDamage(amount);
-        Outcome = string.Format(CultureInfo.InvariantCulture, "A hit of {0} is on the hero.", amount);
+        Outcome = debug.AddDamage(amount) == 0
+            ? "No hero in play: nobody was hit."
+            : string.Format(CultureInfo.InvariantCulture, "A hit of {0} is on the hero.", amount);
     }
 }
 

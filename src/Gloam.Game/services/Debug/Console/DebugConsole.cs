@@ -231,10 +231,7 @@ public sealed class DebugConsole : Component
         root.SetActive(false);
 
         // The backdrop takes the pointer, so nothing under the console is pressed through it.
-        var backdrop = Add<CanvasRect>(root, "Backdrop", Vector2.Zero, new Vector2(828f, 1792f), 0);
-        backdrop.Color = new Color(0.05f, 0.06f, 0.09f, 0.88f);
-        backdrop.SetAnchor(root, -10, 10, 10, -10);
-        backdrop.GameObject.AddComponent<UiCollider>();
+        UiCanvas.AddBlocker(root, root, "Backdrop", new Color(0.05f, 0.06f, 0.09f, 0.88f), 0);
 
         var heading = Add<CanvasText>(root, "Heading", new Vector2(0f, 820f), new Vector2(760f, 64f), 1);
         heading.FontSize = 44;
