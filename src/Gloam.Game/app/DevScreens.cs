@@ -131,7 +131,7 @@ public static class DevScreens
     private static void OpenPerks()
     {
         Engine.Instance?.GetSettings<Rooms.PerksData>()?.UnlockAllPerks();
-        Menu.GetController<LobbyController>()?.StartGame();
+        Menu.GetController<LobbyController>()?.StartGameHandler();
     }
 
     // The level the HQ button shows from (a first visit there also runs the menu's HQ pointer), and coins

@@ -28,13 +28,16 @@ public sealed class GameComposition : IGameComposition
     private static void ConnectAudio()
     {
         Zd.Audio.SoundManager.ReadSoundSwitch = static () => SaveBoxLoader.Load().soundOn;
-        Zd.Audio.SoundManager.Started = static manager => Engine.OnWorldCreated += () =>
+        Zd.Audio.SoundManager.Started = static manager => Engine.OnWorldCreated += () => AddSettingsListener(manager);
+    }
+
+    /// <summary>Each new world's settings screen tells the audio manager when its sound switch flips.</summary>
+    private static void AddSettingsListener(Zd.Audio.SoundManager manager)
+    {
+        if (Menu.GetController<SettingsController>() is { } settings)
         {
-            if (Menu.GetController<SettingsController>() is { } settings)
-            {
-                settings.EventSettingsChanged += manager.OnSettingsChanged;
-            }
-        };
+            settings.EventSettingsChanged += manager.OnSettingsChanged;
+        }
     }
 
     public IEnumerable<IEcsSystem> CreateUpdateSystems() => WorldOrder.CreateUpdateSystems();

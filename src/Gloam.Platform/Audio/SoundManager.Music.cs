@@ -101,7 +101,7 @@ public sealed partial class SoundManager
     // The id is taken when the play is asked for, so no other play can take it while the clip loads.
     private int PlayMusicByName(string clipName, Action<AudioClip?, int> play)
     {
-        var library = FindLibraryByMusic(clipName);
+        var library = GetAudioLibraryByMusicClip(clipName);
         if (library is null)
         {
             return -1;

@@ -312,11 +312,11 @@ public sealed partial class SoundManager : Component
     }
 
     /// <summary>Whether any library holds a sound-effect entry of that name (checks of content and callers).</summary>
-    public bool HasSound(string clipName) => FindLibraryBySound(clipName) is not null;
+    public bool HasSound(string clipName) => GetAudioLibraryBySoundClip(clipName) is not null;
 
-    public bool HasSound(AssetReference clipReference) => FindLibraryByReference(clipReference) is not null;
+    public bool HasSound(AssetReference clipReference) => GetAudioLibraryByReference(clipReference) is not null;
 
-    public bool HasMusic(string clipName) => FindLibraryByMusic(clipName) is not null;
+    public bool HasMusic(string clipName) => GetAudioLibraryByMusicClip(clipName) is not null;
 
     // ---- lifecycle ----
 
@@ -434,7 +434,7 @@ public sealed partial class SoundManager : Component
 
     private int PlayByName(string clipName, bool looped, float volumeProportion, bool fadeMusic)
     {
-        var library = FindLibraryBySound(clipName);
+        var library = GetAudioLibraryBySoundClip(clipName);
         if (library is null)
         {
             return -1;
@@ -469,7 +469,7 @@ public sealed partial class SoundManager : Component
 
     private int PlayByReference(AssetReference? clipReference, bool looped, float volumeProportion, bool fadeMusic, Vector3 position, float maxDistance)
     {
-        var library = FindLibraryByReference(clipReference);
+        var library = GetAudioLibraryByReference(clipReference);
         if (library is null)
         {
             return -1;
@@ -570,7 +570,7 @@ public sealed partial class SoundManager : Component
         return holder.AddComponent<AudioSource>();
     }
 
-    /// <summary>Keeps the stopped source of an ended effect play for the next play (a stopped play's source goes instead).</summary>
+    /// <summary>Keeps the stopped source of an ended or at-once stopped flat effect play for the next play.</summary>
     private void KeepIdle(AudioSource source)
     {
         if (!source.IsAlive())
@@ -594,7 +594,7 @@ public sealed partial class SoundManager : Component
         }
     }
 
-    private AudioLibrary? FindLibraryBySound(string? clipName)
+    private AudioLibrary? GetAudioLibraryBySoundClip(string? clipName)
     {
         if (string.IsNullOrEmpty(clipName))
         {
@@ -613,7 +613,7 @@ public sealed partial class SoundManager : Component
         return null;
     }
 
-    private AudioLibrary? FindLibraryByReference(AssetReference? clipReference)
+    private AudioLibrary? GetAudioLibraryByReference(AssetReference? clipReference)
     {
         if (clipReference is null || string.IsNullOrEmpty(clipReference.AssetId))
         {
@@ -633,7 +633,7 @@ public sealed partial class SoundManager : Component
         return null;
     }
 
-    private AudioLibrary? FindLibraryByMusic(string clipName)
+    private AudioLibrary? GetAudioLibraryByMusicClip(string clipName)
     {
         foreach (var library in audioLibraries)
         {
@@ -696,6 +696,14 @@ public sealed partial class SoundManager : Component
 
         if (fadeDuration <= 0f)
         {
+            // A flat effect stopped at once (the hero's step loop, each time it halts) keeps its source for the
+            // next play, as an ended one does; a placed play's own object still goes with it.
+            if (source.IsAlive() && ReferenceEquals(source.GameObject, Containers().Sounds))
+            {
+                KeepIdle(source);
+                return;
+            }
+
             source.Stop();
             SmartDestroy(source);
             return;

@@ -268,6 +268,34 @@ public sealed class AdWrapperTests : GameTest
         Assert.NotNull(driver);
     }
 
+    [Theory]
+    [InlineData(1, 2f)]
+    [InlineData(5, 32f)]
+    [InlineData(6, 64f)]
+    [InlineData(9, 64f)]
+    public void A_retry_waits_twice_as_long_each_time_up_to_64_seconds(int attempt, float seconds) =>
+        Assert.Equal(seconds, AdWrapper.RetryDelay(attempt));
+
+    [Fact]
+    public void A_rewarded_retry_logs_its_attempt_waits_and_requests_again()
+    {
+        var go = new GameObject("Framework");
+        go.SetActive(false);
+        var wrapper = go.AddComponent<AdWrapper>();
+        wrapper.debugLog = true;
+        go.SetActive(true);
+        var requestsBefore = Lines.Count(l => l.Text == "[AdWrapper] AdRewarded -> Request, aForce:False");
+        wrapper.StartCoroutine(AdWrapper.Rewarded!.WaitReload());
+        Assert.Contains(Lines, l => l.Text == "[AdWrapper] AdRewarded -> WaitReload _retryAttempt: 0");
+        Host.RunSeconds(1.5f);
+        Assert.Equal(requestsBefore, Lines.Count(l => l.Text == "[AdWrapper] AdRewarded -> Request, aForce:False"));
+        Host.RunSeconds(1f);
+        Assert.Equal(requestsBefore + 1, Lines.Count(l => l.Text == "[AdWrapper] AdRewarded -> Request, aForce:False"));
+
+        wrapper.StartCoroutine(AdWrapper.Rewarded.WaitReload());
+        Assert.Contains(Lines, l => l.Text == "[AdWrapper] AdRewarded -> WaitReload _retryAttempt: 1");
+    }
+
     [Fact]
     public void Before_the_wrapper_wakes_the_banner_only_reports_that_it_is_not_ready()
     {

@@ -53,6 +53,29 @@ public sealed class SoundManagerTests : AudioTest
         Assert.True(flat.isPlaying);
     }
 
+    [Fact]
+    public void A_flat_loop_stopped_at_once_leaves_its_source_for_the_next_play()
+    {
+        // The hero's step loop starts at every first step and stops at every halt.
+        var steps = new AssetReference("sounds/laser_hum");
+        var first = Loaded(Manager.PlayAudioClipLoop(steps, 1f, false));
+        Manager.StopPlayingClip(Manager.Plays[^1].AudioId, 0f);
+        var id = Manager.PlayAudioClipLoop(steps, 1f, false);
+        Assert.Same(first, Loaded(id));
+        Manager.StopPlayingClip(id, 0f);
+        Host.RunFrame();
+        Assert.True(first.IsAlive());
+
+        var sources = Manager.GameObject.GetComponentsInChildren<AudioSource>(includeInactive: true).Count;
+        for (var i = 0; i < 20; i++)
+        {
+            Manager.StopPlayingClip(Manager.PlayAudioClipLoop(steps, 1f, false), 0f);
+            Host.RunFrame();
+        }
+
+        Assert.Equal(sources, Manager.GameObject.GetComponentsInChildren<AudioSource>(includeInactive: true).Count);
+    }
+
     [Theory]
     [InlineData(0f, 0.0001f, -80f)]
     [InlineData(1.7f, 1f, 0f)]

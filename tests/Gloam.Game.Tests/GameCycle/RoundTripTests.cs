@@ -58,7 +58,7 @@ public sealed class RoundTripTests : GameTest
     private void FinishLevelAndTakeReward()
     {
         // The player's first touch starts the level and slides the lobby out.
-        Menu.GetController<LobbyController>()!.StartGame();
+        Menu.GetController<LobbyController>()!.StartGameHandler();
         Assert.True(Host.RunUntil(() => !LobbyShown, 120), "the lobby did not close on the first touch");
         var box = SaveBoxLoader.Load();
         box.nextElementToUnlock = 0; // no element popup on the way

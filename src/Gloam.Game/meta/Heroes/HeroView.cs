@@ -469,11 +469,15 @@ public sealed class HeroView : ScreenView
     private async Task LoadModel(AssetReference reference, int showing)
     {
         var model = await Assets.InstantiateAsync(reference, modelContainer);
-        if (model is null)
+        if (model is not null)
         {
-            return;
+            OnLoadComplete(model, showing);
         }
+    }
 
+    /// <summary>The loaded model takes the previous one's place, in the active skin, facing the player.</summary>
+    private void OnLoadComplete(GameObject model, int showing)
+    {
         // A model of an earlier showing, or one that arrives after the hide, has no place here.
         if (showing != _showing || !IsShown || IsDestroyed)
         {

@@ -32,16 +32,16 @@ public sealed class LobbyController : ScreenController<LobbyController, LobbyVie
         }
 
         // The first press on the stick starts the level, and the same finger steers the hero on.
-        Menu.GetController<TouchStickController>()?.SetEnable(true).OnTouch(StartGame);
+        Menu.GetController<TouchStickController>()?.SetEnable(true).OnTouch(StartGameHandler);
         base.Show();
         if (DevOptions.AutoStart)
         {
-            FrameworkEngine.Instance.Delay(0.5f, StartGame);
+            FrameworkEngine.Instance.Delay(0.5f, StartGameHandler);
         }
     }
 
     /// <summary>The player's first touch: shows the HUD, runs the stored callback and slides the lobby out.</summary>
-    public void StartGame()
+    public void StartGameHandler()
     {
         if (view is not { IsShown: true })
         {

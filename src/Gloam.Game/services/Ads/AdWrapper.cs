@@ -76,6 +76,9 @@ public sealed class AdWrapper : Component
 
     public string RewardedKey => android.rewarded;
 
+    /// <summary>Seconds an ad waits before its <paramref name="attempt"/>-th new request: 2 to the power of at most 6.</summary>
+    public static float RetryDelay(int attempt) => MathF.Pow(2f, Math.Min(6, attempt));
+
     /// <summary>Whether the wrapper has woken; warns when it has not.</summary>
     public static bool IsReady()
     {
@@ -170,6 +173,8 @@ public sealed class AdWrapper : Component
 public sealed class AdBanner
 {
     private readonly AdWrapper? _wrapper;
+    private bool _isBackgroundExists;
+    private int _retryAttempt;
 
     /// <summary>A banner that belongs to no wrapper (before the wrapper wakes).</summary>
     public AdBanner()
@@ -182,8 +187,22 @@ public sealed class AdBanner
         wrapper.Log("AdBanner Init");
     }
 
+    // No ad network reports to the framework's ads, so their events are never raised.
+#pragma warning disable CS0067
+    public event Action? EventExpanded;
+
+    public event Action? EventCollapsed;
+
+    public event Action? EventLoaded;
+
+    public event Action<string, int>? EventLoadFailed;
+#pragma warning restore CS0067
+
     /// <summary>True after <see cref="Hide"/> until the next <see cref="Show"/>.</summary>
     public bool IsHidden { get; private set; }
+
+    /// <summary>A banner background was put up; hiding the banner takes it down.</summary>
+    public bool IsBackgroundExists => _isBackgroundExists;
 
     public AdBanner Show()
     {
@@ -202,6 +221,7 @@ public sealed class AdBanner
         {
             _wrapper!.Log("Banner Hide.");
             IsHidden = true;
+            _isBackgroundExists = false;
         }
 
         return this;
@@ -211,6 +231,14 @@ public sealed class AdBanner
 
     public AdBanner Destroy() => this;
 
+    /// <summary>The retry wait after a failed load: 2, 4, 8... up to 64 s, then a new request.</summary>
+    public System.Collections.IEnumerator WaitReload()
+    {
+        _retryAttempt++;
+        yield return new WaitForSeconds(AdWrapper.RetryDelay(_retryAttempt));
+        Request();
+    }
+
     private bool Ready() => AdWrapper.IsReady() && _wrapper is not null;
 }
 
@@ -219,6 +247,8 @@ public sealed class AdInterstitial
 {
     private readonly AdWrapper _wrapper;
     private string _placeName = string.Empty;
+    private int _retryAttempt;
+    private readonly float _lastInterstitialTime = -1f; // nothing shows an interstitial
     private Action? _readyCallback;
     private Action? _openedCallback;
     private Action? _closedCallback;
@@ -230,12 +260,31 @@ public sealed class AdInterstitial
         AdWrapper.IsReady();
     }
 
+#pragma warning disable CS0067
+    public event Action? EventReady;
+
+    public event Action? EventOpened;
+
+    public event Action? EventClosed;
+#pragma warning restore CS0067
+
     public bool IsReady => false;
 
     /// <summary>The place of the last show.</summary>
     public string PlaceName => _placeName;
 
+    /// <summary>When the last interstitial showed; -1 as none ever has.</summary>
+    public float LastInterstitialTime => _lastInterstitialTime;
+
     public void Request(bool aForce) => AdWrapper.IsReady();
+
+    /// <summary>The retry wait after a failed load: 2, 4, 8... up to 64 s, then a new request.</summary>
+    public System.Collections.IEnumerator WaitReload()
+    {
+        _retryAttempt++;
+        yield return new WaitForSeconds(AdWrapper.RetryDelay(_retryAttempt));
+        Request(false);
+    }
 
     public void Show() => Show("Unnamed");
 
@@ -276,6 +325,8 @@ public sealed class AdRewarded
 {
     private readonly AdWrapper _wrapper;
     private string _placeName = string.Empty;
+    private bool _isRewardedSuccess;
+    private int _retryAttempt;
     private Action? _readyCallback;
     private Action? _openedCallback;
     private Action? _closedCallback;
@@ -290,7 +341,33 @@ public sealed class AdRewarded
         Request(true);
     }
 
+#pragma warning disable CS0067
+    public event Action? EventReady;
+
+    public event Action? EventOpened;
+
+    public event Action? EventClosed;
+
+    public event Action? EventSuccess;
+
+    public event Action? EventFailure;
+
+    public event Action? EventClick;
+#pragma warning restore CS0067
+
     public bool IsReady => true;
+
+    /// <summary>Whether the current show has paid; a new show clears it.</summary>
+    public bool IsRewardedSuccess => _isRewardedSuccess;
+
+    /// <summary>The retry wait after a failed load: 2, 4, 8... up to 64 s, then a new request.</summary>
+    public System.Collections.IEnumerator WaitReload()
+    {
+        _wrapper.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "AdRewarded -> WaitReload _retryAttempt: {0}", _retryAttempt));
+        _retryAttempt++;
+        yield return new WaitForSeconds(AdWrapper.RetryDelay(_retryAttempt));
+        Request(false);
+    }
 
     public void Request(bool aForce) => _wrapper.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "AdRewarded -> Request, aForce:{0}", aForce));
 
@@ -307,6 +384,7 @@ public sealed class AdRewarded
     public void Show<T>(T aPlace)
         where T : notnull
     {
+        _isRewardedSuccess = false;
         _placeName = aPlace.ToString() ?? string.Empty;
         _wrapper.Log("Rewarded show on `" + _placeName + "`.");
         FrameworkEngine.Instance.Delay(0.1f, () =>
