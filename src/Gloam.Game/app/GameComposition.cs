@@ -67,6 +67,13 @@ public sealed class GameComposition : IGameComposition
         Menu.GetController<TransitionController>()?.ShowImmediately();
         Menu.GetController<TouchStickController>()?.SetEnable(false).SetVisible(false);
 
+        // The reminder component sits after the root on its object and reads the launch in its own start, so
+        // the launch is known from the framework's first step on, not yet here.
+        FrameworkEngine.Instance.Delay(0f, () => LogLaunchFromReminder(game));
+    }
+
+    private static void LogLaunchFromReminder(Game game)
+    {
         if (game.GetComponent<PushNotification>() is { IsEnteredFromNotify: true } push)
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Entered from push notify and reward is {0} coins.", push.CoinsReward), "[Game]");

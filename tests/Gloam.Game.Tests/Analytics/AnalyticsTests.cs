@@ -202,6 +202,7 @@ public sealed class SessionCountTests : IDisposable
         var line = CommandLine.Parse(["--headless", "--dev", "--frames", "5", "--data-dir", _dir, "--launched-from", "seven_days"], out _)!;
         Assert.Equal(0, GameLauncher.Run(line));
         Assert.Contains(lines, l => l.Text == "[PushNotification] Launched from notify `seven_days`.");
+        Assert.Contains(lines, l => l.Text == "[Game] Entered from push notify and reward is 1000 coins.");
         Assert.Contains(lines, l => l.Text.StartsWith("[StatsWrapper] TrackEventProperty: LaunchFromPushNotify (kind=seven_days,days=0)", StringComparison.Ordinal));
     }
 
