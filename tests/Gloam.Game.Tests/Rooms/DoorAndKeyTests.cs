@@ -160,14 +160,22 @@ public sealed class DoorAndKeyGameTests : Hero.HeroTest
         var door = Find<LockedDoorActor>().Single();
         var blocker = Find<ForceGatePostAction>().Single().colliderObject!;
 
+        // Each leads the guide arrow until it has done its part: the key (3) before its door (2) and the doorway (1).
+        var keyGuide = Assert.IsType<Gloam.Characters.NavigationPointActor>(key.navigationPointActor);
+        var doorGuide = Assert.IsType<Gloam.Characters.NavigationPointActor>(door.navigationPointActor);
+        Assert.True(keyGuide.priority > doorGuide.priority && doorGuide.priority > 1);
+        Assert.True(keyGuide.Enabled && doorGuide.Enabled);
+
         key.Transform.Position = Hero.Transform.Position;
         Assert.True(Host.RunUntil(() => Round.key == key, 30), "the key was not picked up");
         Host.RunFrames(2);
         Assert.Equal(Hero.Transform.Position + key.offset, key.Transform.Position);
+        Assert.False(keyGuide.Enabled);
 
         door.Transform.Position = Hero.Transform.Position;
         Assert.True(Host.RunUntil(() => door.isOpened, 30), "the gate did not open");
         Assert.False(blocker.ActiveSelf);
+        Assert.False(doorGuide.Enabled);
         Assert.Null(Round.key);
         Assert.True(Host.RunUntil(() => key.GameObject.IsDestroyed, 60), "the used key never went");
         Assert.Empty(Errors);
