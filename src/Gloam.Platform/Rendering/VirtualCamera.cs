@@ -11,7 +11,7 @@ namespace Gloam.Platform.Rendering;
 /// <see cref="CameraBrain"/> on the main camera moves to the live one of highest <see cref="Priority"/>.
 /// With a <see cref="Follow"/> target it stands at the target plus <see cref="FollowOffset"/> (world axes);
 /// with a <see cref="LookAt"/> target it aims at the target plus <see cref="AimOffset"/>; without either it
-/// keeps its own object's position and rotation.
+/// keeps its own object's position and rotation. A target destroyed meanwhile leaves it at its last pose.
 /// </summary>
 public sealed class VirtualCamera : Component
 {
@@ -37,6 +37,11 @@ public sealed class VirtualCamera : Component
     private float fieldOfView = 50f;
 
     internal int RegistrySlot = -1;
+
+    private Vector3 _lastFollowPosition;
+    private Quaternion _lastLookRotation = Quaternion.Identity;
+    private bool _hasFollowed;
+    private bool _hasLooked;
 
     /// <summary>When it last went live; of equal priorities the latest wins.</summary>
     internal long LiveSince;
@@ -96,15 +101,32 @@ public sealed class VirtualCamera : Component
     {
         get
         {
-            var position = Follow.IsAlive() ? Follow!.Position + FollowOffset : Transform.Position;
+            // A target destroyed under the camera (the hero's body once it fell) leaves the camera where it
+            // last stood and looked; only a camera given no target stands at its own object.
+            var position = Transform.Position;
+            if (Follow.IsAlive())
+            {
+                position = _lastFollowPosition = Follow!.Position + FollowOffset;
+                _hasFollowed = true;
+            }
+            else if (Follow is not null && _hasFollowed)
+            {
+                position = _lastFollowPosition;
+            }
+
             var rotation = Transform.Rotation;
             if (LookAt.IsAlive())
             {
                 var aim = LookAt!.Position + AimOffset - position;
                 if (aim.LengthSquared() > 1e-10f)
                 {
-                    rotation = Rotation.LookRotation(aim);
+                    rotation = _lastLookRotation = Rotation.LookRotation(aim);
+                    _hasLooked = true;
                 }
+            }
+            else if (LookAt is not null && _hasLooked)
+            {
+                rotation = _lastLookRotation;
             }
 
             return new CameraPose(position, rotation, FieldOfView);

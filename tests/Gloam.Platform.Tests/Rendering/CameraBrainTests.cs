@@ -101,16 +101,28 @@ public sealed class CameraBrainTests : HostTest
     }
 
     [Fact]
-    public void A_destroyed_follow_target_leaves_the_camera_where_its_object_is()
+    public void A_destroyed_target_leaves_the_camera_at_its_last_pose_and_no_target_at_its_object()
     {
+        // The hero's body is destroyed a moment after it falls: the view must not jump to wherever the camera's
+        // object was put in the scene (the level's first room).
         var target = new GameObject("hero");
+        target.Transform.Position = new Vector3(0f, 0f, 20f);
         var follow = Virtual("Game", new Vector3(1f, 2f, 3f));
         follow.Follow = target.Transform;
+        follow.LookAt = target.Transform;
         Host.RunFrame();
+        var followed = _camera.Transform.Position;
+        var looked = _camera.Transform.Rotation;
+        Assert.Equal(new Vector3(0f, 10f, 13f), followed);
 
         GameObject.Destroy(target);
         Host.RunFrames(2);
+        Assert.Equal(followed, _camera.Transform.Position);
+        Assert.True(Rotation.Angle(looked, _camera.Transform.Rotation) < 0.01f);
 
+        follow.Follow = null;
+        follow.LookAt = null;
+        Host.RunFrame();
         Assert.Equal(new Vector3(1f, 2f, 3f), _camera.Transform.Position);
     }
 

@@ -4,6 +4,7 @@ using Gloam.Platform.Content;
 using Gloam.Platform.Ecs;
 using Gloam.Platform.Logging;
 using Gloam.Platform.Mathematics;
+using Gloam.Platform.Navigation;
 using Gloam.Platform.Scenes;
 
 namespace Gloam.Characters;
@@ -14,6 +15,9 @@ namespace Gloam.Characters;
 /// </summary>
 public sealed class ReinforcementSystem : IEcsInitSystem, IEcsRunSystem
 {
+    /// <summary>How many shorter offsets toward the hatch are tried before an enemy comes out on the hatch itself.</summary>
+    private const int HatchPullSteps = 8;
+
     private readonly EcsWorld _world = null!;
     private readonly SharedData _sharedData = null!;
     private readonly GameConfiguration _gameConfiguration = null!;
@@ -114,6 +118,30 @@ public sealed class ReinforcementSystem : IEcsInitSystem, IEcsRunSystem
         return spawnPoint.Position;
     }
 
+    /// <summary>
+    /// The hatch's point moved by <paramref name="offset"/>, drawn back toward the hatch as far as it takes to stand
+    /// on ground the hatch's own ground reaches. A hatch near a wall or a shut door would otherwise put an enemy in
+    /// the wall or behind the door, out of the hero's reach, and its room could never be cleared.
+    /// </summary>
+    public static Vector3 OnGroundOfHatch(Vector3 hatch, Vector3 offset)
+    {
+        if (NavigationWorld.Current.Prepare() is not { } grid || !grid.IsWalkable(hatch))
+        {
+            return hatch + offset;
+        }
+
+        for (var step = 0; step < HatchPullSteps; step++)
+        {
+            var position = hatch + (offset * (1f - ((float)step / HatchPullSteps)));
+            if (grid.AreConnected(hatch, position))
+            {
+                return position;
+            }
+        }
+
+        return hatch;
+    }
+
     public async Task SpawnEnemy(AssetReference enemyPrefabReference, AssetReference? effectReference, Transform spawnPoint, Vector3 playerPosition)
     {
         var instance = await Assets.InstantiateAsync(enemyPrefabReference, spawnPoint).SameFrame();
@@ -125,7 +153,7 @@ public sealed class ReinforcementSystem : IEcsInitSystem, IEcsRunSystem
         var radius = _gameConfiguration.reinforcementSpawnRadius;
         var u = GameRandom.Value;
         var v = GameRandom.Value;
-        instance.Transform.Position = spawnPoint.Position + new Vector3(u * radius, 0f, v * radius);
+        instance.Transform.Position = OnGroundOfHatch(spawnPoint.Position, new Vector3(u * radius, 0f, v * radius));
         if (instance.GetComponent<EnemyActor>() is not { } actor || !_world.IsAlive() || !_world.IsAlive(actor.entity))
         {
             EngineLog.LogError($"ReinforcementSystem: the enemy template '{enemyPrefabReference}' has no EnemyActor bound to the world.");
