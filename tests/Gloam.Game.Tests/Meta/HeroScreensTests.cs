@@ -258,6 +258,28 @@ public sealed class HeroScreensTests : GameTest
     }
 
     [Fact]
+    public void The_hero_screens_tutorial_line_clears_the_two_reward_pills()
+    {
+        SetTutorialLevel();
+        OpenCollection();
+        Tap(Collection.view!.squadViews.SelectMany(b => b.Items).First(c => c.HeroData == Ninja));
+        Assert.True(Screen.IsTutorialMode);
+        var text = MaskContorler.mask_instance!.Find(MaskType.升级角色)!.Txt_item!;
+        Assert.Equal(HeroController.FirstTutorialText, text.Text);
+        var bottom = text.Transform.Position.Y - (text.Size.Y / 2f);
+        foreach (var pill in new[] { View.rwItem1!, View.rwItem2! })
+        {
+            var widget = pill.GetComponent<Widget>()!;
+            Assert.True(pill.GameObject.ActiveSelf);
+            Assert.True(bottom >= widget.Transform.Position.Y + (widget.Size.Y / 2f), $"the line's bottom {bottom} is on {pill.Name}");
+        }
+
+        // Still above the hole, which stays on the button.
+        var hole = MaskContorler.mask_instance.Find(MaskType.升级角色)!.hole!;
+        Assert.Equal(View.btnUpgrade!.Transform.Position, hole.Transform.Position);
+    }
+
+    [Fact]
     public void A_locked_tutorial_hero_runs_no_tutorial()
     {
         var box = SaveBoxLoader.Load();

@@ -3,6 +3,8 @@ using System.Numerics;
 using Gloam.Core;
 using Gloam.Platform.Content;
 using Gloam.Platform.Logging;
+using Gloam.Platform.Ui;
+using Gloam.Platform.Ui.Canvas;
 using Gloam.Screens;
 using Gloam.Services;
 
@@ -23,6 +25,9 @@ public sealed class HeroController : ScreenController<HeroController, HeroView>
     public const string FirstTutorialText = "点击升级角色";
 
     public const string SecondTutorialText = "继续点击升级角色";
+
+    /// <summary>UI units between the reward pills' top and the tutorial line's bottom.</summary>
+    public const float TutorialTextGap = 12f;
 
     /// <summary>The skin the hero screen sells at the maximum level.</summary>
     public const int EliteSkin = 2;
@@ -413,11 +418,32 @@ public sealed class HeroController : ScreenController<HeroController, HeroView>
         view.SetUpgradePrice(0);
         var masks = MaskContorler.mask_instance;
         masks?.showMask(MaskType.升级角色, FirstTutorialText, true);
-        if (masks?.Find(MaskType.升级角色)?.hole is { } hole && view.btnUpgrade is { } button)
+        if (masks?.Find(MaskType.升级角色) is { hole: { } hole } mask && view.btnUpgrade is { } button)
         {
             hole.Transform.Position = button.Transform.Position;
+            if (mask.Txt_item is { } text)
+            {
+                PlaceTutorialText(text);
+            }
         }
     }
+
+    /// <summary>
+    /// The mask's line sits over the hole by default, which here is on the two reward pills right above the
+    /// upgrade button: the line goes just over the pills instead, below the model.
+    /// </summary>
+    private void PlaceTutorialText(CanvasText text)
+    {
+        var top = MathF.Max(PillTop(view?.rwItem1), PillTop(view?.rwItem2));
+        if (float.IsFinite(top))
+        {
+            var at = text.Transform.Position;
+            text.Transform.Position = new Vector3(at.X, top + TutorialTextGap + (text.Size.Y / 2f), at.Z);
+        }
+    }
+
+    private static float PillTop(RewardItemView? pill) =>
+        pill?.GetComponent<Widget>() is { } widget ? widget.Transform.Position.Y + (widget.Size.Y / 2f) : float.NegativeInfinity;
 
     /// <summary>Plays a rewarded ad, the button's spinner turning until it answers; a tap while one plays is dropped.</summary>
     private void PlayAd(string placement, UIButtonTrigger? button, Action reward)
