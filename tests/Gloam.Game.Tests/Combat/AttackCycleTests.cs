@@ -101,6 +101,38 @@ public sealed class AttackCycleTests : EnemyWorldTest
     }
 
     [Fact]
+    public void An_alarm_during_a_blade_attack_ends_it_and_its_clips_shot_never_fires_the_gun()
+    {
+        var blade = Weapon("Blade", 3, Melee("Cut", Normal));
+        var gun = Weapon("Gun", 3, Melee("Shot", Power));
+        var (hero, _) = Fighter(Vector3.Zero, blade, gun);
+        World.Get<CharacterPlayerTag>(hero);
+        var (_, target) = Fighter(new Vector3(0f, 0f, 2f));
+        Aim(hero, target);
+        Assert.True(StepUntil(() => Attack(hero).attackStarted));
+        Assert.Same(blade, ActiveWeapon(hero).weaponData);
+
+        var warnings = new List<string>();
+        using var sink = Platform.Logging.EngineLog.AddSink(line =>
+        {
+            if (line.Kind == Platform.Logging.LogKind.Warning)
+            {
+                warnings.Add(line.Text);
+            }
+        });
+
+        World.Get<LevelAlarmFlag>(World.NewEntity()).roomIndex = 1;
+        Step();
+        Assert.Same(gun, ActiveWeapon(hero).weaponData);
+
+        // The blade's clip still reaches its shot: it fires no blade blow and warns of nothing; a shot then is the gun's own.
+        World.Get<CharacterAttackStartFlag>(hero).spawnPointIndex = 0;
+        Step();
+        Assert.Empty(warnings);
+        Assert.Equal(Attack(hero).attackStarted ? Power : 0, World.Has<CharacterDamageFlag>(target.entity) ? World.Get<CharacterDamageFlag>(target.entity).value : 0);
+    }
+
+    [Fact]
     public void A_request_for_the_weapon_in_use_waits_and_a_later_request_replaces_it()
     {
         var blade = Weapon("Blade", 3, Melee("Cut", Normal));

@@ -7,7 +7,7 @@ namespace Gloam.Characters;
 /// Switches weapons: the hero asks for its gun (weapon 1) when the alarm goes off and for weapon 0 when the
 /// room is cleared (0 wins when both come in one frame); then every character's pending request is applied.
 /// A request for the weapon already in use, or for a missing one, stays pending and is looked at again
-/// every frame.
+/// every frame. A switch ends an attack under way.
 /// </summary>
 public sealed class CharacterWeaponSystem : IEcsInitSystem, IEcsRunSystem
 {
@@ -68,9 +68,27 @@ public sealed class CharacterWeaponSystem : IEcsInitSystem, IEcsRunSystem
             }
 
             weapons.activeWeapon = wanted;
+            DropAttackUnderWay(entity);
             _world.Get<CharacterEyeDetectorUpdateRangeFlag>(entity);
             UpdateBar(entity, wanted.weaponData);
             _world.Del<CharacterWeaponChangeFlag>(entity);
+        }
+    }
+
+    // An attack under way belongs to the weapon put away: its clip's shot would fire the new one (with that
+    // weapon's attack of an earlier start, or with none at all). It ends here; the new weapon starts its own.
+    private void DropAttackUnderWay(EcsEntity entity)
+    {
+        if (!_world.Has<CharacterAttackComponent>(entity))
+        {
+            return;
+        }
+
+        ref var attack = ref _world.Get<CharacterAttackComponent>(entity);
+        if (attack.attackStarted)
+        {
+            attack.attackStarted = false;
+            _world.Get<CharacterAnimationStopAttackFlag>(entity);
         }
     }
 
