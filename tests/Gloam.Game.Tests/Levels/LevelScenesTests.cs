@@ -109,6 +109,54 @@ public sealed class LevelScenesTests : LevelTest
     }
 
     [Fact]
+    public void Between_them_the_shipped_levels_place_every_room_object_way_on_door_option_enemy_kind_and_patrol()
+    {
+        var found = new List<Component>();
+        var enemyKinds = new HashSet<string>();
+        var patrols = new HashSet<string>();
+        var ways = new HashSet<string>();
+        var doorOptions = new HashSet<string>();
+        var bossLevels = 0;
+        foreach (var name in LevelNames)
+        {
+            var root = Assert.Single(Scenes.LoadScene(name)!.Roots);
+            found.AddRange(root.GetComponentsInChildren<Component>(includeInactive: true));
+            bossLevels += root.GetComponentInChildren<Gloam.Characters.BossSpawnPointActor>(includeInactive: true) is null ? 0 : 1;
+            foreach (var enemy in root.GetComponentsInChildren<Gloam.Characters.EnemyActor>(includeInactive: true))
+            {
+                enemyKinds.Add(enemy.enemyData!.Name);
+                patrols.Add(enemy.aiPath?.CycleOption.ToString() ?? "Route");
+            }
+
+            foreach (var point in root.GetComponentsInChildren<TransitionPointActor>(includeInactive: true))
+            {
+                ways.Add(point.transition?.GetType().Name ?? "none");
+            }
+
+            foreach (var door in root.GetComponentsInChildren<DoorActor>(includeInactive: true))
+            {
+                doorOptions.Add(door.onlyOnRoomCompleted ? "only" : door.dontOnRoomCompleted ? "dont" : "default");
+            }
+        }
+
+        Assert.Equal(2, bossLevels);
+        Assert.Equal(["EnemyBruiser", "EnemyGrenadier", "EnemyGuard", "EnemyGunner", "EnemySentry"], enemyKinds.Order());
+        Assert.Equal(["Loop", "Route", "WatchPoints"], patrols.Order());
+        Assert.Equal(["TransitionExitPortal", "TransitionLift", "TransitionMoveBase", "TransitionRaft", "TransitionRope", "TransitionTrack", "none"], ways.Order());
+        Assert.Equal(["default", "dont", "only"], doorOptions.Order());
+        Assert.Contains(found, c => c is TransitionPointActor { showPerks: true });
+        Assert.Contains(found, c => c is ControllableLaser { isMovable: true, moveByTimer: true });
+        Assert.Contains(found, c => c is ControllableLaser { isMovable: false });
+        foreach (var kind in new[] { typeof(SecurityCameraActor), typeof(AlarmActor), typeof(WallActor), typeof(Gloam.Characters.ReinforcementActor), typeof(LaserActor),
+            typeof(DroneActor), typeof(ControlButton), typeof(KeyActor), typeof(LockedDoorActor), typeof(QuestCageActor), typeof(QuestHostageSavePointActor),
+            typeof(ChestActor), typeof(Gloam.Characters.PickableGold), typeof(DestroyableObjectActor), typeof(PushableObjectActor), typeof(AutomaticDoors),
+            typeof(ObjectMover), typeof(LightsPanel), typeof(SavePointActor) })
+        {
+            Assert.True(found.Exists(c => kind.IsInstanceOfType(c)), kind.Name + " is placed in no level");
+        }
+    }
+
+    [Fact]
     public void A_room_without_an_enemy_is_an_error_of_the_level_check_as_it_would_lock_the_level()
     {
         var scene = Scenes.LoadScene("Level01")!;
