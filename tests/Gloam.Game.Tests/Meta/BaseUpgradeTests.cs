@@ -137,9 +137,6 @@ public sealed class BaseUpgradeTests : GameTest
         Assert.Equal(400, SaveBoxLoader.Load(Store).coins);
         Assert.Equal(2, Screen.TutorialStep);
         Assert.Null(MaskContorler.mask_instance.ShownType);
-        Host.RunFrames(2);
-        Assert.False(Menu.GetController<TutorialController>()!.IsVisTurtotia()); // no hand left over the tower's paid level
-        Assert.False(Screen.IsTutorial);
 
         Home();
         Assert.False(View.IsShown);

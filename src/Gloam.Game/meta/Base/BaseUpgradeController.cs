@@ -14,7 +14,7 @@ namespace Gloam.Meta;
 /// <summary>
 /// The HQ base upgrade screen over the base scene: one button per building buys its next level with coins or,
 /// for a free level, a rewarded ad; every base level reached lights its pip, unlocks its reward icon, grants its
-/// reward and announces it in the reward popup. The first visit runs a two-step tutorial (the tower, then the hangar). Home leaves the base
+/// reward and announces it in the reward popup. The first visit runs a three-step tutorial. Home leaves the base
 /// for the generator.
 /// </summary>
 public sealed class BaseUpgradeController : ScreenController<BaseUpgradeController, BaseUpgradeView>, IExecuteSystem
@@ -659,10 +659,12 @@ public sealed class BaseUpgradeController : ScreenController<BaseUpgradeControll
         _btnTutorialIndex = i + 1;
         if (i + 1 >= n - 1)
         {
-            // The hangar's level was the last step: the hand goes with the mask (it would stay pointing at the
-            // tower's paid level, a step the player is never asked for).
             _isMask = false;
             MaskContorler.mask_instance?.hide();
+        }
+
+        if (i + 1 >= n)
+        {
             _tutorialController?.Hide();
             _isTurorial = false;
         }
